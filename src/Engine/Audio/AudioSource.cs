@@ -1,0 +1,93 @@
+namespace Spellwright.Engine.Audio;
+
+/// <summary>Plays sounds from an object: a preset clip from the start, delayed, looping, or one-shots that overlap.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    [NonSerialized] private float _playAt = -1f;
+
+    /// <summary>The preset clip.</summary>
+    public AudioClip? Clip { get; set; }
+    /// <summary>Plays the clip when the object becomes active.</summary>
+    public bool PlayOnAwake { get; set; }
+    /// <summary>Loops the clip.</summary>
+    public bool Loop { get; set; }
+    /// <summary>Silences the source without stopping it.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>Volume 0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
+        }
+    }
+
+    /// <summary>Playback speed and pitch, 1 normal.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = Math.Clamp(value, 0.05f, 4f);
+            if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
+        }
+    }
+
+    private float EffectiveVolume => Mute ? 0f : _volume;
+
+    /// <summary>True while the preset clip plays (or waits for a delayed start).</summary>
+    public bool IsPlaying => _playAt >= 0f || (IsAttached && Engine.Audio.IsPlaying(this));
+
+    /// <summary>Plays the preset clip from the start.</summary>
+    public void Play()
+    {
+        _playAt = -1f;
+        if (Clip is null) return;
+        Engine.Audio.Play(this, Clip, EffectiveVolume, _pitch, Loop);
+    }
+
+    /// <summary>Plays the preset clip after a delay in seconds of real time.</summary>
+    public void PlayDelayed(float delay)
+    {
+        if (delay <= 0f)
+        {
+            Play();
+            return;
+        }
+        _playAt = Engine.Time.UnscaledTime + delay;
+    }
+
+    /// <summary>Plays a clip once, overlapping other sounds of this source.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null) return;
+        Engine.Audio.PlayOneShot(this, clip, EffectiveVolume * volumeScale, _pitch);
+    }
+
+    /// <summary>Stops the preset clip.</summary>
+    public void Stop()
+    {
+        _playAt = -1f;
+        Engine.Audio.Stop(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        if (_playAt >= 0f && Engine.Time.UnscaledTime >= _playAt) Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Stop();
+}

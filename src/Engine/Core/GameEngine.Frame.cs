@@ -1,0 +1,73 @@
+namespace Spellwright.Engine;
+
+public sealed partial class GameEngine
+{
+    private static readonly Action<Component> s_update = static c => c.Update();
+    private static readonly Action<Component> s_fixedUpdate = static c => c.FixedUpdate();
+    private static readonly Action<Component> s_lateUpdate = static c => c.LateUpdate();
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time, in the engine's frame order.</summary>
+    /// <remarks>
+    /// 1 clock, input, pending scene loads, starts; 2 fixed steps (FixedUpdate, physics, contacts); 3 pointer events;
+    /// 4 Update, routines, invokes, tweens; 5 animation, LateUpdate; 6 render; 7 end-of-frame routines, deferred destroys.
+    /// </remarks>
+    public void Tick(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        t_current = this;
+
+        // 1. Clock, input, scene loads, starts.
+        Time.BeginFrame(deltaSeconds);
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Time.FrameCount);
+        Scenes.ProcessPending();
+        Lifecycle.RunStarts();
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FrameStart());
+
+        // 2. Fixed steps, capped so a slow frame cannot spiral.
+        int steps = Time.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Time.InFixedStep = true;
+            Lifecycle.Walk(Lifecycle.FixedUpdateList, s_fixedUpdate, "FixedUpdate");
+            for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FixedStep());
+            Time.InFixedStep = false;
+            Time.FixedTime += Time.FixedDeltaTime;
+        }
+
+        // 3. Pointer events: UI first, then 3D colliders.
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.PointerEvents());
+
+        // 4. Update, routines waiting for a frame or for seconds, invokes, tweens.
+        Lifecycle.Walk(Lifecycle.UpdateList, s_update, "Update");
+        Coroutines.StepFrame();
+        Invoker.Run();
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterUpdate());
+
+        // 5. Animation and inverse kinematics, then LateUpdate.
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Animate());
+        Lifecycle.Walk(Lifecycle.LateUpdateList, s_lateUpdate, "LateUpdate");
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterLateUpdate());
+
+        // 6. Render.
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Render());
+
+        // 7. End of frame.
+        Coroutines.StepEndOfFrame();
+        Destroyer.RunDue();
+        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.EndOfFrame());
+        Time.EndFrame();
+    }
+
+    private void Guard(EngineModule module, Action<EngineModule> phase)
+    {
+        try
+        {
+            phase(module);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"engine module {module.GetType().Name}");
+        }
+    }
+}

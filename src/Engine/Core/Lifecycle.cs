@@ -1,0 +1,229 @@
+namespace Spellwright.Engine;
+
+/// <summary>
+/// Runs the lifecycle hooks of components: creation, enabling, start, disabling, and the per-frame hook lists.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameEngine _engine;
+    private long _nextSequence;
+    private int _batchDepth;
+    private readonly List<Component> _batch = [];
+    private List<Component> _startQueue = [];
+    private List<Component> _startDraining = [];
+
+    public Lifecycle(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    /// <summary>Components whose Update runs each frame.</summary>
+    public HookList UpdateList { get; } = new();
+    /// <summary>Components whose FixedUpdate runs each physics step.</summary>
+    public HookList FixedUpdateList { get; } = new();
+    /// <summary>Components whose LateUpdate runs each frame after animation.</summary>
+    public HookList LateUpdateList { get; } = new();
+
+    /// <summary>True while objects are being created as a group (a scene build or a copy).</summary>
+    public bool InBatch => _batchDepth > 0;
+
+    /// <summary>Starts a group creation: creation hooks wait until the group ends, then run in execution order.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    /// <summary>Ends a group creation, running the waiting creation and enable hooks in execution order.</summary>
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        if (_batch.Count == 0) return;
+        Component[] pending = [.. _batch];
+        _batch.Clear();
+        Array.Sort(pending, HookList.Compare);
+        foreach (Component c in pending)
+        {
+            c.State.AwakePending = false;
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        }
+    }
+
+    /// <summary>Attaches a new component to an object and creates it when the object is active.</summary>
+    public Component Add(GameObject go, Component c)
+    {
+        if (go.IsDestroyed) throw new ObjectDestroyedException(go);
+        if (c.IsAttached) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Name}'.");
+        c.Attach(go);
+        c.State.Sequence = ++_nextSequence;
+        go.ComponentList.Add(c);
+        if (_batchDepth > 0)
+        {
+            c.State.AwakePending = true;
+            _batch.Add(c);
+        }
+        else if (go.ActiveInHierarchy)
+        {
+            Activate(c);
+        }
+        return c;
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below an object and runs enable / disable hooks for changes.</summary>
+    public void RefreshActivation(GameObject go)
+    {
+        Transform? parent = go.Transform.Parent;
+        bool parentActive = parent is null ? go.SceneRef is { IsTemplateStore: false } : parent.GameObject.ActiveInHierarchy;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.ActiveSelfFlag;
+        if (now != go.ActiveInHierarchyFlag)
+        {
+            go.ActiveInHierarchyFlag = now;
+            // A snapshot: hooks may add or remove components.
+            Component[] comps = [.. go.ComponentList];
+            foreach (Component c in comps)
+            {
+                if (c.IsDestroyed || c.State.AwakePending) continue;
+                if (now) Activate(c);
+                else if (c.State.Live) Disable(c);
+            }
+            // The flag may have changed again inside a hook; children follow the current truth.
+            now = go.ActiveInHierarchyFlag;
+        }
+        else if (!now)
+        {
+            return;
+        }
+        Transform[] children = [.. go.Transform.ChildList];
+        foreach (Transform child in children)
+            if (!child.IsDestroyed) Propagate(child.GameObject, now);
+    }
+
+    /// <summary>Runs enable or disable after a behaviour's own flag changed.</summary>
+    public void RefreshComponent(Component c)
+    {
+        if (c.State.AwakePending) return;
+        bool shouldBeLive = c.IsActiveAndEnabled;
+        if (shouldBeLive && !c.State.Live) Activate(c);
+        else if (!shouldBeLive && c.State.Live) Disable(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.State.Awoken)
+        {
+            c.State.Awoken = true;
+            if (c.TypeInfo.Has(Hooks.Awake)) Call(c, static x => x.Awake(), "Awake");
+        }
+        if (!c.State.Live && c.IsActiveAndEnabled) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.State.Live = true;
+        if (c.TypeInfo.Has(Hooks.OnEnable)) Call(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.State.Live) return;
+        if (c.State.Started) AddToHookLists(c);
+        else if (!c.State.StartQueued)
+        {
+            c.State.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    /// <summary>Takes a live component out of frames and runs its OnDisable.</summary>
+    public void Disable(Component c)
+    {
+        c.State.Live = false;
+        RemoveFromHookLists(c);
+        _engine.Coroutines.StopAll(c);
+        if (c.TypeInfo.Has(Hooks.OnDisable)) Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Runs Start on every component queued before this call, in execution order.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        (_startQueue, _startDraining) = (_startDraining, _startQueue);
+        if (_startDraining.Count > 1) _startDraining.Sort(HookList.Compare);
+        for (int i = 0; i < _startDraining.Count; i++)
+        {
+            Component c = _startDraining[i];
+            c.State.StartQueued = false;
+            if (!c.State.Live || c.State.Started || c.IsDestroyed) continue;
+            c.State.Started = true;
+            if (c.TypeInfo.Has(Hooks.Start)) Call(c, static x => x.Start(), "Start");
+            if (c.State.Live) AddToHookLists(c);
+        }
+        _startDraining.Clear();
+    }
+
+    private void AddToHookLists(Component c)
+    {
+        if (c.State.InHookLists) return;
+        c.State.InHookLists = true;
+        Hooks h = c.TypeInfo.HookMask;
+        if ((h & Hooks.Update) != 0) UpdateList.Add(c);
+        if ((h & Hooks.FixedUpdate) != 0) FixedUpdateList.Add(c);
+        if ((h & Hooks.LateUpdate) != 0) LateUpdateList.Add(c);
+    }
+
+    private void RemoveFromHookLists(Component c)
+    {
+        if (!c.State.InHookLists) return;
+        c.State.InHookLists = false;
+        Hooks h = c.TypeInfo.HookMask;
+        if ((h & Hooks.Update) != 0) UpdateList.Remove(c);
+        if ((h & Hooks.FixedUpdate) != 0) FixedUpdateList.Remove(c);
+        if ((h & Hooks.LateUpdate) != 0) LateUpdateList.Remove(c);
+    }
+
+    /// <summary>Runs the destroy hooks of a component that is going away.</summary>
+    public void Retire(Component c)
+    {
+        if (c.State.Live) Disable(c);
+        if (c.State.Awoken && c.TypeInfo.Has(Hooks.OnDestroy)) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.State.AwakePending) _batch.Remove(c);
+        c.State.AwakePending = false;
+        _engine.Invoker.Cancel(c as Behaviour, null);
+    }
+
+    /// <summary>Calls one hook, logging an exception without stopping the frame.</summary>
+    public void Call(Component c, Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, $"{hookName} of {c.GetType().Name} on '{c.Name}'");
+        }
+    }
+
+    /// <summary>Calls a per-frame hook on every component of a list, safe against changes during the walk.</summary>
+    public void Walk(HookList list, Action<Component> hook, string hookName)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component? c = list[i];
+                if (c is null) continue;
+                try
+                {
+                    hook(c);
+                }
+                catch (Exception e)
+                {
+                    _engine.Log.Exception(e, $"{hookName} of {c.GetType().Name} on '{c.Name}'");
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+}

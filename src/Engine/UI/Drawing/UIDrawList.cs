@@ -1,0 +1,87 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Spellwright.Engine.Rendering;
+
+namespace Spellwright.Engine.UI;
+
+/// <summary>
+/// The UI of one frame as backend-neutral triangles, in draw order (later commands draw over earlier ones).
+/// Reused every frame: <see cref="Clear"/> keeps the buffers, so a steady frame allocates nothing.
+/// </summary>
+public sealed class UIDrawList
+{
+    private readonly List<UIVertex> _vertices = new(4096);
+    private readonly List<int> _indices = new(6144);
+    private readonly List<UIDrawCommand> _commands = new(64);
+
+    /// <summary>The vertices of this frame.</summary>
+    public ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
+    /// <summary>The triangle indices of this frame.</summary>
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
+    /// <summary>The batches of this frame, in draw order.</summary>
+    public ReadOnlySpan<UIDrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
+    /// <summary>Number of quads added since the last clear.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Forgets the last frame's content, keeping the buffers.</summary>
+    public void Clear()
+    {
+        _vertices.Clear();
+        _indices.Clear();
+        _commands.Clear();
+        QuadCount = 0;
+    }
+
+    /// <summary>Adds a quad given by its four corners (bottom-left, top-left, top-right, bottom-right) and UVs.</summary>
+    public void AddQuad(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
+        Vector2 uvBl, Vector2 uvTr, Color32 color, in Rect? clip = null, bool isText = false)
+    {
+        int v = _vertices.Count;
+        _vertices.Add(new UIVertex(bl, uvBl, color));
+        _vertices.Add(new UIVertex(tl, new Vector2(uvBl.X, uvTr.Y), color));
+        _vertices.Add(new UIVertex(tr, uvTr, color));
+        _vertices.Add(new UIVertex(br, new Vector2(uvTr.X, uvBl.Y), color));
+        AddTriangles(texture, clip, isText, v, 0, 1, 2, 0, 2, 3);
+        QuadCount++;
+    }
+
+    /// <summary>Adds an axis-aligned quad from a pixel rectangle and a UV rectangle.</summary>
+    public void AddRect(Texture2D texture, Rect rect, Rect uv, Color32 color, in Rect? clip = null, bool isText = false) =>
+        AddQuad(texture, new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.YMax), new Vector2(rect.XMax, rect.YMax),
+            new Vector2(rect.XMax, rect.Y), new Vector2(uv.X, uv.Y), new Vector2(uv.XMax, uv.YMax), color, clip, isText);
+
+    /// <summary>Adds free vertices and triangles (indices relative to the first added vertex), e.g. a radial fill.</summary>
+    public void AddMesh(Texture2D texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, in Rect? clip = null)
+    {
+        int v = _vertices.Count;
+        foreach (UIVertex x in vertices) _vertices.Add(x);
+        UIDrawCommand cmd = Batch(texture, clip, false);
+        foreach (int i in indices) _indices.Add(v + i);
+        cmd.IndexCount += indices.Length;
+        _commands[^1] = cmd;
+    }
+
+    private void AddTriangles(Texture2D texture, in Rect? clip, bool isText, int v, int a, int b, int c, int d, int e, int f)
+    {
+        UIDrawCommand cmd = Batch(texture, clip, isText);
+        _indices.Add(v + a); _indices.Add(v + b); _indices.Add(v + c);
+        _indices.Add(v + d); _indices.Add(v + e); _indices.Add(v + f);
+        cmd.IndexCount += 6;
+        _commands[^1] = cmd;
+    }
+
+    // Joins the last batch when texture and clip match, else opens a new one.
+    private UIDrawCommand Batch(Texture2D texture, in Rect? clip, bool isText)
+    {
+        bool clipped = clip.HasValue;
+        Rect r = clip ?? default;
+        if (_commands.Count > 0)
+        {
+            UIDrawCommand last = _commands[^1];
+            if (ReferenceEquals(last.Texture, texture) && last.Clipped == clipped && (!clipped || last.Clip == r) && last.IsText == isText)
+                return last;
+        }
+        _commands.Add(new UIDrawCommand { Texture = texture, FirstIndex = _indices.Count, Clip = r, Clipped = clipped, IsText = isText });
+        return _commands[^1];
+    }
+}
