@@ -147,12 +147,12 @@ public static class FileStore
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 
     private static FileStoreException Failure(string operation, string fullPath, Exception e) =>
-        new(operation, fullPath, Reason(e, fullPath), e);
+        new(operation, fullPath, Reason(e, operation, fullPath), e);
 
-    private static string Reason(Exception e, string fullPath) => e switch
+    private static string Reason(Exception e, string operation, string fullPath) => e switch
     {
         UnauthorizedAccessException => "permission denied",
-        FileNotFoundException => "the file does not exist",
+        FileNotFoundException => operation == "read" ? "the file does not exist" : "no file can be created there",
         DirectoryNotFoundException => MissingFolder(fullPath),
         PathTooLongException => "the path is too long",
         ArgumentException or NotSupportedException => "the path is not valid",

@@ -58,8 +58,8 @@ internal sealed class ComponentsCodec<T, TComponent> : JsonCodec<T>
                 reader.Skip();
                 continue;
             }
-            reader.Read();
             context.Path.PushKey(_names[index]);
+            reader.Read();
             parts[index] = _component.Read(ref reader, parts[index], context);
             context.Path.Pop();
         }

@@ -34,15 +34,12 @@ internal sealed class FieldBinding<TOwner, TValue> : MemberBinding<TOwner>
             reader.Skip();
             return;
         }
-        context.Path.PushKey(Name);
         if (context.DryRun)
-            _codec.Read(ref reader, default!, context);
-        else
         {
-            TValue current = _codec.ReadsOverExisting ? _get(ref owner) : default!;
-            _set(ref owner, _codec.Read(ref reader, current, context));
+            _codec.Read(ref reader, default!, context);
+            return;
         }
-        // Not popped on a fault, so the message names the key that failed.
-        context.Path.Pop();
+        TValue current = _codec.ReadsOverExisting ? _get(ref owner) : default!;
+        _set(ref owner, _codec.Read(ref reader, current, context));
     }
 }

@@ -37,9 +37,15 @@ internal sealed class ListCodec<T> : JsonCodec<List<T>?>
         if (reader.TokenType != JsonTokenType.StartArray)
             throw context.WrongKind(ref reader, "an array");
         List<T>? list = context.DryRun ? null : [];
-        for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
+        for (int i = 0; ; i++)
         {
+            // Pushed before moving to the element, so a syntax fault in it names its index too.
             context.Path.PushIndex(i);
+            if (!reader.Read() || reader.TokenType == JsonTokenType.EndArray)
+            {
+                context.Path.Pop();
+                break;
+            }
             T item = _element.Read(ref reader, default!, context);
             context.Path.Pop();
             list?.Add(item);

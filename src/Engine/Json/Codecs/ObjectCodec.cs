@@ -58,8 +58,12 @@ internal sealed class ObjectCodec<T> : JsonCodec<T>
                 reader.Skip();
                 continue;
             }
+            // Pushed before moving to the value, so a fault inside the value (even a syntax fault) names the key.
+            context.Path.PushKey(member.Name);
             reader.Read();
             member.Read(ref reader, ref target, context);
+            // Not popped on a fault, so the message names the key that failed.
+            context.Path.Pop();
         }
         return target;
     }

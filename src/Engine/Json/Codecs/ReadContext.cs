@@ -43,8 +43,9 @@ internal sealed class ReadContext
         int cut = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut >= 0)
             reason = reason[..cut].TrimEnd();
+        // The framework's words for a cut-off text vary with where it was cut; one plain reason serves better.
         if (IsAtEnd(line, column))
-            reason = "the text ends before the JSON is complete (truncated?). " + reason;
+            reason = "the text ends before the JSON is complete (truncated?).";
         return new JsonFormatException(reason, SourceName, line, column, Path.Format(), e);
     }
 
