@@ -24,6 +24,8 @@ public abstract class Joint : Component
     [NonSerialized] internal Quaternion RestRotation, RestConnectedRotation;
     /// <summary>World axis of the joint when it was made.</summary>
     [NonSerialized] internal Vector3 RestAxis;
+    /// <summary>The pivot in this body's frame and in the connected body's frame (world space without one).</summary>
+    [NonSerialized] internal Vector3 AnchorInBody, AnchorInConnected;
 
     /// <summary>The other body, or null to fix this body to the world.</summary>
     public Rigidbody? ConnectedBody

@@ -74,9 +74,19 @@ public sealed class MeshCollider : Collider
         ReadOnlySpan<Vector3> vertices = _mesh.Vertices;
         var placed = new Vector3[vertices.Length];
         for (int i = 0; i < vertices.Length; i++) placed[i] = Vector3.Transform(vertices[i], toFrame);
+        // The engine's front faces wind clockwise (Mesh.FaceNormal); Jitter's wind the other way, so each
+        // triangle is handed over as (a, c, b) for its face to point where the mesh's does.
         var indices = new List<int>(_mesh.IndexCount);
         for (int s = 0; s < _mesh.SubMeshCount; s++)
-            foreach (int index in _mesh.GetIndices(s)) indices.Add(index);
+        {
+            ReadOnlySpan<int> sub = _mesh.GetIndices(s);
+            for (int i = 0; i + 2 < sub.Length; i += 3)
+            {
+                indices.Add(sub[i]);
+                indices.Add(sub[i + 2]);
+                indices.Add(sub[i + 1]);
+            }
+        }
         if (indices.Count < 3) return;
         TriangleMesh triangles = TriangleMesh.Create<Vector3>(placed, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices), true);
         foreach (TriangleShape t in TriangleShape.CreateAllShapes(triangles)) Shapes.Add(t);

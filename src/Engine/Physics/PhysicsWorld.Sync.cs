@@ -134,6 +134,8 @@ public sealed partial class PhysicsWorld
         }
         j.JoinedBody = body;
         j.JoinedConnected = connected;
+        j.AnchorInBody = WorldToFrame(body, anchor);
+        j.AnchorInConnected = connected is not null ? WorldToFrame(connected, anchor) : anchor;
         j.RestRotation = b2.Orientation;
         j.RestConnectedRotation = connected is not null ? b1.Orientation : Quaternion.Identity;
         j.RestAxis = Vector3.Normalize(j.Transform.TransformDirection(j.LocalAxis));
@@ -178,7 +180,9 @@ public sealed partial class PhysicsWorld
         Matrix4x4 toFrameSpace = PhysicsMath.InverseRigid(position, rotation);
         RigidBody jitter = b.Jitter;
         jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Kinematic bodies get the same centre of mass as dynamic ones, so switching between the two moves nothing.
         bool dynamic = b.Rigidbody is { IsKinematic: false };
+        bool rigid = b.Rigidbody is not null;
 
         foreach (Collider c in b.Colliders)
         {
@@ -200,7 +204,7 @@ public sealed partial class PhysicsWorld
         Vector3 com = Vector3.Zero;
         JSymmetricMatrix inertia = default;
         float volume = 0f;
-        if (dynamic) (com, inertia, volume) = MassProperties(b);
+        if (rigid) (com, inertia, volume) = MassProperties(b);
 
         _shapeScratch.Clear();
         foreach (Collider c in b.Colliders)
@@ -234,7 +238,24 @@ public sealed partial class PhysicsWorld
         b.LastPosition = position;
         b.LastRotation = rotation;
         b.SweepThreshold = SweepThreshold(b);
+        // A new centre of mass moves the body's origin: joints keep their pivots where they were on the bodies.
+        foreach (Joint j in _joints)
+            if (ReferenceEquals(j.JoinedBody, b) || ReferenceEquals(j.JoinedConnected, b)) PlaceJointAnchors(j);
     }
+
+    /// <summary>Puts a joint's pivot back on both bodies from the pivot kept in each body's frame.</summary>
+    private static void PlaceJointAnchors(Joint j)
+    {
+        if (j.Constraints.Count == 0 || j.Constraints[0] is not BallSocket socket || !socket.IsValid || j.JoinedBody is not { } body) return;
+        socket.Anchor2 = FrameToWorld(body, j.AnchorInBody);
+        socket.Anchor1 = j.JoinedConnected is { } connected ? FrameToWorld(connected, j.AnchorInConnected) : j.AnchorInConnected;
+    }
+
+    private static Vector3 FrameToWorld(PhysicsBody b, Vector3 local) =>
+        b.FramePosition + Vector3.Transform(local, (Quaternion)b.Jitter.Orientation);
+
+    private static Vector3 WorldToFrame(PhysicsBody b, Vector3 world) =>
+        Vector3.Transform(world - b.FramePosition, Quaternion.Conjugate(b.Jitter.Orientation));
 
     private static (Vector3 Com, JSymmetricMatrix Inertia, float Volume) MassProperties(PhysicsBody b)
     {
@@ -351,8 +372,9 @@ public sealed partial class PhysicsWorld
             jitter.MotionType = MotionType.Dynamic;
             jitter.SetActivationState(true);
         }
-        // The centre of mass and concave meshes differ between the two kinds.
-        MarkShapesDirty(body);
+        // A concave mesh is its triangles on a kinematic body and its hull on a dynamic one.
+        foreach (Collider c in body.Colliders)
+            if (c is MeshCollider { Convex: false }) MarkShapesDirty(body);
     }
 
     /// <summary>Before a step: follow transforms changed by code, kinematic targets, forces, sweeping, layer changes.</summary>
