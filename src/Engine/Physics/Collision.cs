@@ -32,7 +32,7 @@ public sealed class Collision
     /// <summary>The other body's transform, or the other collider's when it has no body.</summary>
     public Transform Transform => Rigidbody is not null ? Rigidbody.Transform : Collider.Transform;
 
-    /// <summary>Total impulse (newton-seconds) applied to this side to resolve the contact during the step; its length is the contact's strength.</summary>
+    /// <summary>Impulse (newton-seconds) applied to this side to resolve the contact during the step; its length is the contact's strength.</summary>
     /// <remarks>
     /// For <c>OnCollisionEnter</c> it is at least the impulse that stops the bodies' approach along the contact
     /// normal, so a fast hit reads as hard as it is even when the solver spreads it over two steps. Zero for

@@ -49,7 +49,7 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass in the body frame (unscaled, frame axes).</summary>
     public Vector3 CenterOfMass;
 
-    /// <summary>Half of the smallest extent of the body's shapes: moving further than this in a step needs sweeping.</summary>
+    /// <summary>The smallest extent of the body's shapes: moving further than this in a step needs sweeping.</summary>
     public float SweepThreshold = float.MaxValue;
 
     /// <summary>A kinematic body was given a velocity to reach its target this step.</summary>
@@ -60,6 +60,12 @@ internal sealed class PhysicsBody
 
     /// <summary>The transform was written in the current pass.</summary>
     public bool Written;
+
+    /// <summary>Some collider of the body has a collision listener (noted before each contact scan).</summary>
+    public bool Listening;
+
+    /// <summary>The world hears the body's new contacts to set their friction.</summary>
+    public bool FrictionEvents;
 
     /// <summary>Jitter's continuous detection is on.</summary>
     public bool CcdOn;

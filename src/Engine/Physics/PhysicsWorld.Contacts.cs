@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -19,13 +18,14 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _keyScratch = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly Collision _collision = new();
-    private readonly Dictionary<ArbiterKey, ImpulseSum> _impulseSums = [];
     private int _stamp;
 
     /// <summary>Reads the contacts of the step into pairs: new pairs enter, known ones stay, missing ones exit.</summary>
     private void CollectContacts()
     {
         _stamp++;
+        UpdateListening(_bodies);
+        UpdateListening(_statics);
         ScanArbiters(_bodies);
         ScanArbiters(_statics);
         _keyScratch.Clear();
@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
             {
                 // Every arbiter has one first body and every body is ours: each contact is read once.
                 if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
+                if (!body.Listening && arb.Body2.Tag is PhysicsBody { Listening: false }) continue;
                 ref ContactData cd = ref arb.Handle.Data;
                 // Bits 0–3: points valid now; bits 4–7: points the last solve used (a swept contact is only that).
                 int valid = (int)(cd.UsageMask & ContactData.MaskContactAll);
@@ -69,45 +70,51 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>After each substep: adds the substep's contact impulses to the step's sums.</summary>
-    private void OnPostSubStep(Jitter2.TimeStep step)
+    private const Hooks CollisionHooks = Hooks.OnCollisionEnter | Hooks.OnCollisionStay | Hooks.OnCollisionExit;
+
+    /// <summary>Notes for each body whether any of its colliders has a collision listener, before contacts are read.</summary>
+    private static void UpdateListening(List<PhysicsBody> bodies)
     {
-        AddSubstepImpulses(_bodies);
-        AddSubstepImpulses(_statics);
+        foreach (PhysicsBody b in bodies)
+        {
+            bool listening = false;
+            foreach (Collider c in b.Colliders)
+            {
+                if (!Listens(c, b)) continue;
+                listening = true;
+                break;
+            }
+            b.Listening = listening;
+        }
     }
 
-    private void AddSubstepImpulses(List<PhysicsBody> bodies)
+    /// <summary>True when a collider's object or its body's object has a component with a collision hook.</summary>
+    private static bool Listens(Collider c, PhysicsBody body)
     {
-        foreach (PhysicsBody body in bodies)
-        {
-            foreach (Arbiter arb in body.Jitter.Contacts)
-            {
-                if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
-                ref ContactData cd = ref arb.Handle.Data;
-                int used = (int)(cd.UsageMask & ContactData.MaskContactAll);
-                if (used == 0) continue;
-                ref ImpulseSum sum = ref CollectionsMarshal.GetValueRefOrAddDefault(_impulseSums, cd.Key, out _);
-                for (int k = 0; k < 4; k++)
-                {
-                    if ((used & (1 << k)) == 0) continue;
-                    ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
-                    sum.AddNormal(k, c.Impulse);
-                    sum.Total += (Vector3)c.Normal * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
-                }
-            }
-        }
+        GameObject go = c.GameObject;
+        if (HasHooks(go, CollisionHooks)) return true;
+        return body.Rigidbody is { } rb && !ReferenceEquals(rb.GameObject, go) && HasHooks(rb.GameObject, CollisionHooks);
+    }
+
+    private static bool HasHooks(GameObject go, Hooks mask)
+    {
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].TypeInfo.HookMask & mask) != 0) return true;
+        return false;
     }
 
     private void ReadArbiter(ref ContactData cd, int used, bool sweptOnly, PhysicsBody b1, Collider c1, PhysicsBody b2, Collider c2)
     {
+        // Contacts nobody listens to are not recorded (a listener added later hears them begin).
+        if (!Listens(c1, b1) && !Listens(c2, b2)) return;
         // Jitter's normal pushes the second body along it; the pair's normal points towards A.
         bool firstIsA = c1.InstanceId < c2.InstanceId;
         float towardsA = firstIsA ? -1f : 1f;
         Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
-        // With substeps Jitter keeps the last substep's impulses only; the sums over all substeps are used instead.
-        bool summed = _substeps > 1;
-        ImpulseSum sum = default;
-        if (summed) _impulseSums.TryGetValue(cd.Key, out sum);
+        // Jitter keeps the impulses of the last substep only; scaled to the whole step they give a steady
+        // contact's impulse, and the impact added on the first step covers a hit.
+        float perStep = _substeps;
         bool touching = false;
         for (int k = 0; k < 4; k++)
         {
@@ -115,16 +122,16 @@ public sealed partial class PhysicsWorld
             ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
             Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
             float penetration = Vector3.Dot(p1 - p2, c.Normal);
-            if ((summed ? sum.Normal(k) : c.Impulse) > 0f || penetration >= 0f) touching = true;
+            if (c.Impulse > 0f || penetration >= 0f) touching = true;
         }
-        // A contact kept from earlier steps that is neither pushing nor overlapping has ended.
-        if (!touching) return;
-
         Collider a = firstIsA ? c1 : c2, b = firstIsA ? c2 : c1;
         long key = ContactPair.MakeKey(a, b);
         bool isNew = false;
         if (!_pairs.TryGetValue(key, out ContactPair? pair))
         {
+            // A contact begins when it pushes or overlaps; once begun it lasts as long as Jitter keeps it, so a
+            // body resting lightly or bouncing in place does not flicker between enter and exit.
+            if (!touching) return;
             isNew = true;
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.Key = key;
@@ -140,20 +147,20 @@ public sealed partial class PhysicsWorld
             if (pair.Awake) _events.Add((pair, PhysicsEventKind.Stay));
         }
 
-        Vector3 impulse = sum.Total;
+        Vector3 impulse = Vector3.Zero;
         for (int k = 0; k < 4; k++)
         {
             if ((used & (1 << k)) == 0) continue;
             ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
             Vector3 n = c.Normal;
             Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
-            if (!summed) impulse += n * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+            impulse += (n * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2) * perStep;
             pair.AddPoint(new ContactPair.Point
             {
                 Position = (p1 + p2) * 0.5f,
                 NormalOnA = n * towardsA,
                 Penetration = Vector3.Dot(p1 - p2, n),
-                Impulse = summed ? sum.Normal(k) : c.Impulse,
+                Impulse = c.Impulse * perStep,
             });
         }
         pair.ImpulseOnA += impulse * towardsA;

@@ -218,11 +218,21 @@ public sealed partial class PhysicsWorld
         if (_shapeScratch.Count > 0) jitter.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
 
-        // Jitter makes a contact bounce by the larger restitution of its two bodies.
-        float bounce = 0f;
+        // Jitter gives a contact the larger restitution and friction of its two bodies. That is right for the
+        // default surface; a body with materials of its own hears its new contacts to combine friction its way.
+        float bounce = 0f, friction = 0f;
+        bool materials = false;
         foreach (Collider c in b.Colliders)
-            if (!c.IsTrigger && c.SharedMaterial is { } m) bounce = MathF.Max(bounce, m.Bounciness);
+        {
+            if (c.IsTrigger) continue;
+            PhysicsMaterial? m = c.SharedMaterial;
+            materials |= m is not null;
+            bounce = MathF.Max(bounce, m?.Bounciness ?? 0f);
+            friction = MathF.Max(friction, m?.Friction ?? PhysicsMaterial.DefaultFriction);
+        }
         jitter.Restitution = bounce;
+        jitter.Friction = friction;
+        SetFrictionEvents(b, materials);
 
         b.CenterOfMass = com;
         if (b.Rigidbody is { } rb)
@@ -327,7 +337,7 @@ public sealed partial class PhysicsWorld
                 smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
             }
         }
-        return smallest == float.MaxValue ? float.MaxValue : 0.5f * smallest;
+        return smallest;
     }
 
     /// <summary>Moves a shape by an offset in the body frame, unwrapping a transform that became trivial.</summary>
@@ -467,7 +477,7 @@ public sealed partial class PhysicsWorld
         bool sweep = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         if (!sweep && jitter.IsActive)
         {
-            // A body that travels more than half its own size in a step could pass through thin colliders.
+            // A body that travels further than its own thickness in a step could pass through thin colliders.
             float step = ((Vector3)jitter.Velocity).Length() * Engine.Time.FixedDeltaTime;
             sweep = step > b.SweepThreshold;
         }

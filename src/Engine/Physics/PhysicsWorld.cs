@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly World _world;
     private readonly CollisionFilter _filter;
     private readonly Action<Arbiter> _onBeginCollide;
-    private readonly World.WorldStep _onPostSubStep;
     private int _substeps;
 
     // Live components, in the order they joined.
@@ -36,6 +35,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private bool _revalidateAll;
     private int _layersVersion;
     private bool _disposed;
+    private bool _multiThreaded;
 
     /// <summary>Creates the world of an engine; use <see cref="GameEngine.Physics"/>, which makes it on first use.</summary>
     public PhysicsWorld(GameEngine engine) : base(engine)
@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld : EngineModule
         _filter = new CollisionFilter(engine.Layers);
         _world.BroadPhaseFilter = _filter;
         _onBeginCollide = OnBeginCollide;
-        _onPostSubStep = OnPostSubStep;
         Substeps = DefaultSubsteps;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
@@ -66,15 +65,26 @@ public sealed partial class PhysicsWorld : EngineModule
         }
     }
 
-    /// <summary>Step with Jitter's worker threads. Faster for large scenes; results may differ between runs.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Step with Jitter's worker threads: faster for large scenes, but results may differ between runs, and the
+    /// workers stay awake between steps (background CPU) so that waking them does not eat the gain.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get => _multiThreaded;
+        set
+        {
+            _multiThreaded = value;
+            _world.ThreadModel = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+        }
+    }
 
     /// <summary>Substeps a step is divided into unless set otherwise.</summary>
     public const int DefaultSubsteps = 4;
 
     /// <summary>
     /// Solver substeps per physics step (1 to 16). More substeps keep joint limits and stacks tighter against
-    /// contacts at a cost in time; contact impulses are summed over them.
+    /// contacts, at a cost in time.
     /// </summary>
     public int Substeps
     {
@@ -82,10 +92,8 @@ public sealed partial class PhysicsWorld : EngineModule
         set
         {
             if (value < 1 || value > 16) throw new ArgumentOutOfRangeException(nameof(value), $"Substeps must be 1 to 16, got {value}.");
-            if (_substeps > 1) _world.PostSubStep -= _onPostSubStep;
             _substeps = value;
             _world.SubstepCount = value;
-            if (value > 1) _world.PostSubStep += _onPostSubStep;
         }
     }
 
@@ -152,8 +160,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (_disposed) return;
         float dt = Engine.Time.FixedDeltaTime;
         PrepareStep(dt);
-        _impulseSums.Clear();
-        _world.Step(dt, MultiThreaded);
+        _world.Step(dt, _multiThreaded);
         WriteTransforms();
         CollectContacts();
         CollectTriggers();
@@ -212,7 +219,6 @@ public sealed partial class PhysicsWorld : EngineModule
         var body = new PhysicsBody(jitter, rb, null);
         rb.Body = body;
         rb.ConfigureBody(jitter);
-        jitter.BeginCollide += _onBeginCollide;
         Transform t = rb.Transform;
         Vector3 p = t.Position;
         Quaternion r = t.Rotation;
@@ -304,13 +310,22 @@ public sealed partial class PhysicsWorld : EngineModule
         _anyShapesDirty = true;
     }
 
+    /// <summary>Hears new contacts of a body whose materials need their own friction rule (others use Jitter's).</summary>
+    private void SetFrictionEvents(PhysicsBody body, bool on)
+    {
+        if (body.FrictionEvents == on) return;
+        body.FrictionEvents = on;
+        if (on) body.Jitter.BeginCollide += _onBeginCollide;
+        else body.Jitter.BeginCollide -= _onBeginCollide;
+    }
+
     private void RemoveFromWorld(PhysicsBody body)
     {
         if (body.Removed) return;
         body.Removed = true;
         if (_disposed) return;
         // Jitter drops the body's contacts and joint constraints with it.
-        if (body.Rigidbody is not null) body.Jitter.BeginCollide -= _onBeginCollide;
+        SetFrictionEvents(body, false);
         _world.Remove(body.Jitter);
     }
 }

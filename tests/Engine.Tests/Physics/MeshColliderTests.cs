@@ -50,6 +50,7 @@ public sealed class MeshColliderTests : PhysicsFixture
         Steps(10);
 
         Assert.Equal("Bullet", hitLayer);
+        Assert.Single(log.EnterImpulses);   // one hit, though the solver stops the prop over several steps
         Assert.True(hitImpulse > 5f, $"the hit's impulse was {hitImpulse}");
         Assert.True(prop.Transform.Position.Z < 6f, "the prop did not pass through the bone");
     }
