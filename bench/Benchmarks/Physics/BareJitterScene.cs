@@ -94,6 +94,8 @@ public sealed class BareJitterScene : IDisposable
             body.Damping = damping;
             body.Friction = Friction;
         }
+        // The engine's scene starts one step in; so does this one.
+        Step();
     }
 
     public World World { get; }

@@ -47,7 +47,8 @@ public sealed class EngineStepScene : IDisposable
             Rigidbody rb = go.AddComponent<Rigidbody>();
             rb.Velocity = p.Velocity;
         }
-        World.Sync();
+        // One step applies the pushes, so that stepping Jitter alone from here follows the same motion.
+        World.FixedStep();
     }
 
     public GameEngine Engine { get; }
@@ -55,6 +56,9 @@ public sealed class EngineStepScene : IDisposable
 
     /// <summary>One physics step of the engine: sync, Jitter's step, transforms written, contacts dispatched.</summary>
     public void Step() => World.FixedStep();
+
+    /// <summary>Only Jitter's step of the engine's world: the same bodies and motion without the engine's work around it.</summary>
+    public void JitterOnlyStep() => World.JitterWorld.Step(Engine.Time.FixedDeltaTime, World.MultiThreaded);
 
     public void Dispose() => Engine.Dispose();
 }

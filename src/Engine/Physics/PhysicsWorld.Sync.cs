@@ -19,14 +19,18 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         if (_topologyDirty) ResolveTopology();
-        if (_anyShapesDirty)
-        {
-            _anyShapesDirty = false;
-            foreach (PhysicsBody b in _bodies)
-                if (b.ShapesDirty) Rebuild(b);
-            foreach (PhysicsBody b in _statics)
-                if (b.ShapesDirty) Rebuild(b);
-        }
+        if (_anyShapesDirty) RebuildDirty();
+    }
+
+    // Static bodies first, then bodies in the order they joined: Jitter numbers shapes as they are made and its
+    // solver works through contacts in that order, which keeps its memory walks as short as a hand-built world's.
+    private void RebuildDirty()
+    {
+        _anyShapesDirty = false;
+        foreach (PhysicsBody b in _statics)
+            if (b.ShapesDirty) Rebuild(b);
+        foreach (Rigidbody rb in _rigidbodies)
+            if (rb.Body is { ShapesDirty: true } b) Rebuild(b);
     }
 
     private void ResolveTopology()
@@ -87,14 +91,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Shapes first: a joint is made from the bodies' final centres of mass.
-        if (_anyShapesDirty)
-        {
-            _anyShapesDirty = false;
-            foreach (PhysicsBody b in _bodies)
-                if (b.ShapesDirty) Rebuild(b);
-            foreach (PhysicsBody b in _statics)
-                if (b.ShapesDirty) Rebuild(b);
-        }
+        if (_anyShapesDirty) RebuildDirty();
         foreach (Joint j in _joints) ResolveJoint(j);
     }
 
