@@ -24,8 +24,8 @@ internal sealed class ContactPair
     public int PointCount;
     public Vector3 ImpulseOnA;
     public Vector3 RelativeVelocityOfBToA;
-    /// <summary>True while at least one of the two bodies is awake (sleeping pairs get no stay calls).</summary>
-    public bool Awake;
+    /// <summary>The step's points and impulse are read (the pair has a hook to call this step).</summary>
+    public bool Detailed;
     /// <summary>Seen last only through a swept contact, which Jitter drops after one step: missing once is not an exit.</summary>
     public bool SweptOnly;
 
@@ -44,7 +44,7 @@ internal sealed class ContactPair
         PointCount = 0;
         ImpulseOnA = Vector3.Zero;
         RelativeVelocityOfBToA = Vector3.Zero;
-        Awake = false;
+        Detailed = false;
         SweptOnly = false;
         Stamp = 0;
     }

@@ -67,6 +67,6 @@ public static class Physics
     /// <summary>Makes two colliders pass through each other (or collide again).</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
-    /// <summary>Applies pending changes of colliders, bodies and joints now instead of at the next step.</summary>
-    public static void SyncTransforms() => World.Sync();
+    /// <summary>Applies changes of transforms, colliders, bodies and joints now instead of at the next step.</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
 }

@@ -61,8 +61,8 @@ internal sealed class PhysicsBody
     /// <summary>The transform was written in the current pass.</summary>
     public bool Written;
 
-    /// <summary>Some collider of the body has a collision listener (noted before each contact scan).</summary>
-    public bool Listening;
+    /// <summary>The collision hooks the body's colliders' objects listen with (noted before each contact scan).</summary>
+    public Hooks Listening;
 
     /// <summary>The world hears the body's new contacts to set their friction.</summary>
     public bool FrictionEvents;

@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
             {
                 // Every arbiter has one first body and every body is ours: each contact is read once.
                 if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
-                if (!body.Listening && arb.Body2.Tag is PhysicsBody { Listening: false }) continue;
+                if (body.Listening == Hooks.None && arb.Body2.Tag is PhysicsBody { Listening: Hooks.None }) continue;
                 ref ContactData cd = ref arb.Handle.Data;
                 // Bits 0–3: points valid now; bits 4–7: points the last solve used (a swept contact is only that).
                 int valid = (int)(cd.UsageMask & ContactData.MaskContactAll);
@@ -72,58 +72,44 @@ public sealed partial class PhysicsWorld
 
     private const Hooks CollisionHooks = Hooks.OnCollisionEnter | Hooks.OnCollisionStay | Hooks.OnCollisionExit;
 
-    /// <summary>Notes for each body whether any of its colliders has a collision listener, before contacts are read.</summary>
+    /// <summary>Notes for each body which collision hooks its colliders' objects (and its own object) have, before contacts are read.</summary>
     private static void UpdateListening(List<PhysicsBody> bodies)
     {
         foreach (PhysicsBody b in bodies)
         {
-            bool listening = false;
-            foreach (Collider c in b.Colliders)
-            {
-                if (!Listens(c, b)) continue;
-                listening = true;
-                break;
-            }
-            b.Listening = listening;
+            Hooks hooks = Hooks.None;
+            foreach (Collider c in b.Colliders) hooks |= ListenedHooks(c, b);
+            b.Listening = hooks;
         }
     }
 
-    /// <summary>True when a collider's object or its body's object has a component with a collision hook.</summary>
-    private static bool Listens(Collider c, PhysicsBody body)
+    /// <summary>The collision hooks on a collider's object and on its body's object.</summary>
+    private static Hooks ListenedHooks(Collider c, PhysicsBody body)
     {
         GameObject go = c.GameObject;
-        if (HasHooks(go, CollisionHooks)) return true;
-        return body.Rigidbody is { } rb && !ReferenceEquals(rb.GameObject, go) && HasHooks(rb.GameObject, CollisionHooks);
+        Hooks hooks = HooksOf(go);
+        if (body.Rigidbody is { } rb && !ReferenceEquals(rb.GameObject, go)) hooks |= HooksOf(rb.GameObject);
+        return hooks;
     }
 
-    private static bool HasHooks(GameObject go, Hooks mask)
+    private static Hooks HooksOf(GameObject go)
     {
+        Hooks hooks = Hooks.None;
         List<Component> components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if ((components[i].TypeInfo.HookMask & mask) != 0) return true;
-        return false;
+        for (int i = 0; i < components.Count; i++) hooks |= components[i].TypeInfo.HookMask;
+        return hooks & CollisionHooks;
     }
+
+    /// <summary>The hooks a collider of a body listens with (the body's note when it has one collider).</summary>
+    private static Hooks ListenedHooksOf(Collider c, PhysicsBody body) =>
+        body.Colliders.Count == 1 ? body.Listening : ListenedHooks(c, body);
 
     private void ReadArbiter(ref ContactData cd, int used, bool sweptOnly, PhysicsBody b1, Collider c1, PhysicsBody b2, Collider c2)
     {
         // Contacts nobody listens to are not recorded (a listener added later hears them begin).
-        if (!Listens(c1, b1) && !Listens(c2, b2)) return;
-        // Jitter's normal pushes the second body along it; the pair's normal points towards A.
+        Hooks hooks = ListenedHooksOf(c1, b1) | ListenedHooksOf(c2, b2);
+        if (hooks == Hooks.None) return;
         bool firstIsA = c1.InstanceId < c2.InstanceId;
-        float towardsA = firstIsA ? -1f : 1f;
-        Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
-        // Jitter keeps the impulses of the last substep only; scaled to the whole step they give a steady
-        // contact's impulse, and the impact added on the first step covers a hit.
-        float perStep = _substeps;
-        bool touching = false;
-        for (int k = 0; k < 4; k++)
-        {
-            if ((used & (1 << k)) == 0) continue;
-            ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
-            Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
-            float penetration = Vector3.Dot(p1 - p2, c.Normal);
-            if (c.Impulse > 0f || penetration >= 0f) touching = true;
-        }
         Collider a = firstIsA ? c1 : c2, b = firstIsA ? c2 : c1;
         long key = ContactPair.MakeKey(a, b);
         bool isNew = false;
@@ -131,7 +117,7 @@ public sealed partial class PhysicsWorld
         {
             // A contact begins when it pushes or overlaps; once begun it lasts as long as Jitter keeps it, so a
             // body resting lightly or bouncing in place does not flicker between enter and exit.
-            if (!touching) return;
+            if (!Touching(ref cd, used, b1, b2)) return;
             isNew = true;
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.Key = key;
@@ -139,14 +125,24 @@ public sealed partial class PhysicsWorld
             pair.ColliderB = b;
             _pairs.Add(key, pair);
             _events.Add((pair, PhysicsEventKind.Enter));
-            Begin(pair, b1, b2, firstIsA);
+            Begin(pair, b1, b2, firstIsA, true);
         }
         else if (pair.Stamp != _stamp)
         {
-            Begin(pair, b1, b2, firstIsA);
-            if (pair.Awake) _events.Add((pair, PhysicsEventKind.Stay));
+            // An ongoing contact needs its points only for a stay hook.
+            bool stay = (hooks & Hooks.OnCollisionStay) != 0 && (b1.Jitter.IsActive || b2.Jitter.IsActive);
+            Begin(pair, b1, b2, firstIsA, stay);
+            if (stay) _events.Add((pair, PhysicsEventKind.Stay));
         }
+        pair.SweptOnly = sweptOnly;
+        if (!pair.Detailed) return;
 
+        // Jitter's normal pushes the second body along it; the pair's normal points towards A. Jitter keeps the
+        // impulses of the last substep only; scaled to the whole step they give a steady contact's impulse, and
+        // the impact added on the first step covers a hit.
+        float towardsA = firstIsA ? -1f : 1f;
+        float perStep = _substeps;
+        Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
         Vector3 impulse = Vector3.Zero;
         for (int k = 0; k < 4; k++)
         {
@@ -164,8 +160,22 @@ public sealed partial class PhysicsWorld
             });
         }
         pair.ImpulseOnA += impulse * towardsA;
-        pair.SweptOnly = sweptOnly;
         if (isNew) AddImpact(pair, ref cd, b1, b2, firstIsA);
+    }
+
+    /// <summary>True when a contact pushes (has an impulse) or its shapes overlap at one of its points.</summary>
+    private static bool Touching(ref ContactData cd, int used, PhysicsBody b1, PhysicsBody b2)
+    {
+        Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((used & (1 << k)) == 0) continue;
+            ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
+            if (c.Impulse > 0f) return true;
+            Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
+            if (Vector3.Dot(p1 - p2, c.Normal) >= 0f) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -209,15 +219,15 @@ public sealed partial class PhysicsWorld
         return 1f / jitter.Mass + Vector3.Dot(Vector3.Cross(turned, r), n);
     }
 
-    private void Begin(ContactPair pair, PhysicsBody b1, PhysicsBody b2, bool firstIsA)
+    private void Begin(ContactPair pair, PhysicsBody b1, PhysicsBody b2, bool firstIsA, bool detailed)
     {
         pair.Stamp = _stamp;
+        pair.Detailed = detailed;
         pair.PointCount = 0;
         pair.ImpulseOnA = Vector3.Zero;
         Vector3 v1 = b1.Rigidbody is null ? Vector3.Zero : b1.StepStartVelocity;
         Vector3 v2 = b2.Rigidbody is null ? Vector3.Zero : b2.StepStartVelocity;
         pair.RelativeVelocityOfBToA = firstIsA ? v2 - v1 : v1 - v2;
-        pair.Awake = b1.Jitter.IsActive || b2.Jitter.IsActive;
     }
 
     /// <summary>Finds what overlaps each trigger collider, by bounding box then by exact shape test.</summary>

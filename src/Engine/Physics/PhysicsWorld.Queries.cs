@@ -20,6 +20,10 @@ public sealed partial class PhysicsWorld
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/> on the layers of
     /// <paramref name="layerMask"/>. Colliders that contain the ray's origin are not hit.
     /// </summary>
+    /// <remarks>
+    /// Queries see bodies and colliders where the last step left them (new and changed colliders included); after
+    /// moving transforms by code, call <see cref="SyncTransforms"/> to query them at their new places at once.
+    /// </remarks>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
     {

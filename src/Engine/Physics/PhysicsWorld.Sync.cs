@@ -387,27 +387,83 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a step: follow transforms changed by code, kinematic targets, forces, sweeping, layer changes.</summary>
     private void PrepareStep(float dt)
     {
+        NoticeMovedColliders();
         Sync();
         foreach (PhysicsBody b in _bodies)
         {
             Rigidbody rb = b.Rigidbody!;
             Transform t = rb.Transform;
-            foreach (Collider c in b.Colliders)
-                if ((!ReferenceEquals(c.Transform, t) && c.Transform.Version != c.FrameVersion) || c.IsStale)
-                    b.ShapesDirty = true;
-            bool moved = t.Version != b.FrameVersion;
-            if (moved && t.LossyScale != b.FrameScale) b.ShapesDirty = true;
-            if (b.ShapesDirty)
-            {
-                Rebuild(b);
-                moved = false;
-            }
+            bool moved = FollowShapes(b, t);
             RigidBody jitter = b.Jitter;
             if (jitter.MotionType == MotionType.Kinematic) PrepareKinematic(b, rb, t, moved, dt);
             else PrepareDynamic(b, rb, t, moved);
             b.StepStartVelocity = jitter.Velocity;
             b.StepStartAngularVelocity = jitter.AngularVelocity;
         }
+        FollowStatics();
+        RevalidateLayers();
+    }
+
+    /// <summary>
+    /// Brings bodies and static colliders to where code has put their transforms since the last step, so that
+    /// queries see them there; the next step then starts from that pose. A kinematic body placed this way does not
+    /// travel to the place during the step (it is already there).
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        NoticeMovedColliders();
+        Sync();
+        foreach (PhysicsBody b in _bodies)
+        {
+            Transform t = b.Rigidbody!.Transform;
+            if (!FollowShapes(b, t)) continue;
+            Vector3 p = t.Position;
+            Quaternion r = t.Rotation;
+            b.SetFramePose(p, r);
+            RecordFrame(b, t);
+            b.PreviousPosition = b.CurrentPosition = b.LastPosition = p;
+            b.PreviousRotation = b.CurrentRotation = b.LastRotation = r;
+        }
+        FollowStatics();
+    }
+
+    /// <summary>
+    /// A collider moved by code may have come under another body (an ancestor was reparented, which only the moved
+    /// object itself hears about): such moves bring the ownership of colliders up to date first.
+    /// </summary>
+    private void NoticeMovedColliders()
+    {
+        foreach (PhysicsBody s in _statics)
+        {
+            Collider c = s.StaticCollider!;
+            if (c.Transform.Version != s.FrameVersion && FindRigidOwner(c) is not null) _topologyDirty = true;
+        }
+        foreach (PhysicsBody b in _bodies)
+        {
+            Transform own = b.Frame;
+            foreach (Collider c in b.Colliders)
+                if (!ReferenceEquals(c.Transform, own) && c.Transform.Version != c.FrameVersion && !ReferenceEquals(FindRigidOwner(c), b))
+                    _topologyDirty = true;
+        }
+    }
+
+    /// <summary>Rebuilds a body's shapes when children moved or the scale or a mesh changed; true when the frame moved otherwise.</summary>
+    private bool FollowShapes(PhysicsBody b, Transform t)
+    {
+        foreach (Collider c in b.Colliders)
+            if ((!ReferenceEquals(c.Transform, t) && c.Transform.Version != c.FrameVersion) || c.IsStale)
+                b.ShapesDirty = true;
+        bool moved = t.Version != b.FrameVersion;
+        if (moved && t.LossyScale != b.FrameScale) b.ShapesDirty = true;
+        if (!b.ShapesDirty) return moved;
+        // A rebuild places the body at its transform.
+        Rebuild(b);
+        return false;
+    }
+
+    private void FollowStatics()
+    {
         foreach (PhysicsBody s in _statics)
         {
             Collider c = s.StaticCollider!;
@@ -420,7 +476,6 @@ public sealed partial class PhysicsWorld
                 RecordFrame(s, t);
             }
         }
-        RevalidateLayers();
     }
 
     private void PrepareKinematic(PhysicsBody b, Rigidbody rb, Transform t, bool moved, float dt)
@@ -587,7 +642,7 @@ public sealed partial class PhysicsWorld
             // Unchanged bodies are skipped, unless a parent body's write carried the transform away from the body.
             Transform t = b.Rigidbody!.Transform;
             if (position == b.LastPosition && rotation == b.LastRotation && t.Version == b.FrameVersion) continue;
-            t.SetPositionAndRotation(position, rotation);
+            SetWorldPose(t, position, rotation);
             b.LastPosition = position;
             b.LastRotation = rotation;
             b.Written = true;
@@ -620,7 +675,7 @@ public sealed partial class PhysicsWorld
             if (b.PreviousPosition == b.CurrentPosition && b.PreviousRotation == b.CurrentRotation) continue;
             Vector3 position = Vector3.Lerp(b.PreviousPosition, b.CurrentPosition, alpha);
             Quaternion rotation = Quaternion.Slerp(b.PreviousRotation, b.CurrentRotation, alpha);
-            rb.Transform.SetPositionAndRotation(position, rotation);
+            SetWorldPose(rb.Transform, position, rotation);
             b.LastPosition = position;
             b.LastRotation = rotation;
             b.Written = true;
@@ -631,6 +686,18 @@ public sealed partial class PhysicsWorld
             b.Written = false;
             RecordFrame(b, b.Rigidbody!.Transform);
         }
+    }
+
+    /// <summary>Sets a transform's world pose with one change of its local values.</summary>
+    private static void SetWorldPose(Transform t, Vector3 position, Quaternion rotation)
+    {
+        Transform? parent = t.Parent;
+        if (parent is null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Conjugate(parent.Rotation) * rotation);
     }
 
     /// <summary>Remembers a frame transform's version, read after the transform is clean so later changes above it count.</summary>

@@ -110,4 +110,31 @@ public sealed class CompoundColliderTests : PhysicsFixture
         Assert.True(World.Raycast(new Vector3(10f, 3f, 0f), -Vector3.UnitX, out RaycastHit side));
         Assert.Equal(1f, side.Point.X, 3);
     }
+
+    [Fact]
+    public void Colliders_whose_ancestor_is_moved_under_a_body_join_it_and_sync_transforms_places_moved_colliders_at_once()
+    {
+        var crate = new GameObject("crate");
+        Rigidbody rb = crate.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var group = new GameObject("group");
+        group.Transform.Position = new Vector3(5f, 0f, 0f);
+        GameObject plank = Part("plank", group.Transform, Vector3.Zero, Vector3.One);
+        Steps(1);
+        Assert.Null(plank.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        // Only the group hears that its parent changed; the plank's collider must still find the body.
+        group.Transform.SetParent(crate.Transform);
+        Steps(1);
+        Assert.Same(rb, plank.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        GameObject post = Part("post", new GameObject("base").Transform, new Vector3(0f, 0f, 8f), Vector3.One);
+        Steps(1);
+        post.Transform.Position = new Vector3(0f, 0f, 20f);
+        Assert.True(World.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out RaycastHit before, 100f));
+        Assert.Equal(7.5f, before.Point.Z, 3);   // queries see the world as the last step left it
+        Spellwright.Engine.Physics.Physics.SyncTransforms();
+        Assert.True(World.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out RaycastHit after, 100f));
+        Assert.Equal(19.5f, after.Point.Z, 3);
+    }
 }
