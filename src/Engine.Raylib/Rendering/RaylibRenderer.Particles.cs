@@ -1,0 +1,131 @@
+using Raylib_cs;
+using Spellwright.Engine.Raylib.Gpu;
+using Spellwright.Engine.Rendering;
+
+namespace Spellwright.Engine.Raylib.Rendering;
+
+public sealed unsafe partial class RaylibRenderer
+{
+    private const int BillboardSize = 24;
+    private uint _quadVao;
+    private uint _quadVbo;
+    private uint _quadIbo;
+    private uint _billboardVbo;
+    private int _billboardCapacity;
+
+    private void InitParticles()
+    {
+        GpuVertex* quad = stackalloc GpuVertex[4];
+        quad[0] = new GpuVertex { Position = new(-0.5f, -0.5f, 0f), UV = new(0f, 0f), Color = new Color32(255, 255, 255, 255) };
+        quad[1] = new GpuVertex { Position = new(0.5f, -0.5f, 0f), UV = new(1f, 0f), Color = new Color32(255, 255, 255, 255) };
+        quad[2] = new GpuVertex { Position = new(0.5f, 0.5f, 0f), UV = new(1f, 1f), Color = new Color32(255, 255, 255, 255) };
+        quad[3] = new GpuVertex { Position = new(-0.5f, 0.5f, 0f), UV = new(0f, 1f), Color = new Color32(255, 255, 255, 255) };
+        ushort* idx = stackalloc ushort[6] { 0, 1, 2, 0, 2, 3 };
+        _quadVbo = Rlgl.LoadVertexBuffer(quad, 4 * GpuVertex.Size, false);
+        _quadIbo = Rlgl.LoadVertexBufferElement(idx, 6 * sizeof(ushort), false);
+        EnsureBillboards(1024);
+    }
+
+    // The quad and the instance buffer in one vertex array; rebuilt when the instance buffer grows.
+    private void EnsureBillboards(int count)
+    {
+        if (count <= _billboardCapacity && _quadVao != 0) return;
+        if (_quadVao != 0) Rlgl.UnloadVertexArray(_quadVao);
+        if (_billboardVbo != 0) Rlgl.UnloadVertexBuffer(_billboardVbo);
+        _billboardCapacity = Math.Max(count, _billboardCapacity * 2);
+        _quadVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_quadVao);
+        Rlgl.EnableVertexBuffer(_quadVbo);
+        Rlgl.SetVertexAttribute(VertexLocations.Position, 3, Rlgl.FLOAT, false, GpuVertex.Size, GpuVertex.PositionOffset);
+        Rlgl.EnableVertexAttribute(VertexLocations.Position);
+        Rlgl.SetVertexAttribute(VertexLocations.UV, 2, Rlgl.FLOAT, false, GpuVertex.Size, GpuVertex.UVOffset);
+        Rlgl.EnableVertexAttribute(VertexLocations.UV);
+        Rlgl.EnableVertexBufferElement(_quadIbo);
+        _billboardVbo = Rlgl.LoadVertexBuffer(null, _billboardCapacity * BillboardSize, true);
+        PointBillboardAttributes(0);
+        for (uint k = 0; k < 4; k++)
+        {
+            Rlgl.EnableVertexAttribute(VertexLocations.Instance0 + k);
+            Rlgl.SetVertexAttributeDivisor(VertexLocations.Instance0 + k, 1);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    // Instance attributes start at a quad offset, so every run of the frame lives in one buffer.
+    private void PointBillboardAttributes(int first)
+    {
+        int b = first * BillboardSize;
+        Rlgl.EnableVertexBuffer(_billboardVbo);
+        Rlgl.SetVertexAttribute(VertexLocations.Instance0, 3, Rlgl.FLOAT, false, BillboardSize, b);
+        Rlgl.SetVertexAttribute(VertexLocations.Instance0 + 1, 1, Rlgl.FLOAT, false, BillboardSize, b + 12);
+        Rlgl.SetVertexAttribute(VertexLocations.Instance0 + 2, 1, Rlgl.FLOAT, false, BillboardSize, b + 16);
+        Rlgl.SetVertexAttribute(VertexLocations.Instance0 + 3, 4, Rlgl.UNSIGNED_BYTE, true, BillboardSize, b + 20);
+    }
+
+    private void DrawParticles(RenderSystem system, ref ViewPass pass)
+    {
+        IReadOnlyList<Renderer> renderers = system.Renderers;
+        ReadOnlySpan<BillboardDraw> queued = system.LastFrame.BillboardDraws;
+        int total = 0;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is IBillboardSource src && (pass.CullingMask & (1 << renderers[i].GameObject.Layer)) != 0)
+                total += src.Billboards.Length;
+        for (int i = 0; i < queued.Length; i++) total += queued[i].Count;
+        if (total == 0) return;
+        EnsureBillboards(total);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        int at = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not IBillboardSource src || (pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
+            DrawBillboardRun(system, ref pass, src.BillboardMaterial, src.Billboards, ref at);
+        }
+        ReadOnlySpan<BillboardInstance> all = system.LastFrame.Billboards;
+        for (int i = 0; i < queued.Length; i++)
+            DrawBillboardRun(system, ref pass, queued[i].Material, all.Slice(queued[i].Start, queued[i].Count), ref at);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBillboardRun(RenderSystem system, ref ViewPass pass, Material? material, ReadOnlySpan<BillboardInstance> quads, ref int at)
+    {
+        if (quads.IsEmpty || material is null) return;
+        bool additive = material.Shader != BuiltinShaders.ParticlesAlpha;
+        GlProgram p = additive ? _particlesAdditive : _particlesAlpha;
+        // rlgl flushes its own batch on a blend change, which unbinds the program and vertex array: set it first.
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.EnableVertexArray(_quadVao);
+        Rlgl.EnableShader(p.Id);
+        if (p.PassStamp != _passStamp) ApplyPass(system, p, ref pass);
+        Uniform.Set(p.Color, material.GetColor(Props.Color, Color.White));
+        Uniform.Set(p.FogOn, system.Globals.FogFor(material, system.Settings) ? 1f : 0f);
+        Texture? tex = material.GetTexture(Props.MainTex);
+        uint id = tex is null ? 0 : _cache.TextureId(tex);
+        Rlgl.ActiveTextureSlot(TextureUnits.Main);
+        Rlgl.EnableTexture(id != 0 ? id : _cache.Texture(_dot).Id);
+        fixed (BillboardInstance* q = quads)
+            Rlgl.UpdateVertexBuffer(_billboardVbo, q, quads.Length * BillboardSize, at * BillboardSize);
+        PointBillboardAttributes(at);
+        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, quads.Length);
+        at += quads.Length;
+        Stats.DrawCalls++;
+        Stats.Particles += quads.Length;
+        Stats.Triangles += quads.Length * 2;
+    }
+
+    private void DisposeParticles()
+    {
+        if (_quadVao != 0) Rlgl.UnloadVertexArray(_quadVao);
+        if (_quadVbo != 0) Rlgl.UnloadVertexBuffer(_quadVbo);
+        if (_quadIbo != 0) Rlgl.UnloadVertexBuffer(_quadIbo);
+        if (_billboardVbo != 0) Rlgl.UnloadVertexBuffer(_billboardVbo);
+        _quadVao = _quadVbo = _quadIbo = _billboardVbo = 0;
+    }
+}
