@@ -15,8 +15,8 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for save files (default: the per-user data folder).", HelpName = "PATH" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: no display or GPU needed." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 600).", HelpName = "N" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random generator (default 1).", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames (headless default: 600).", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames") };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random generator.", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, "--seed") ?? 1 };
         var screenshot = new Option<string[]>("--screenshot")
         {
             Description = "Save a PNG of the real frame; FRAME is the frame number (default: the last frame of --frames, else 60). Repeatable.",
@@ -24,9 +24,13 @@ internal static class CommandLine
         };
         var console = new Option<bool>("--console") { Description = "Make the developer console available." };
         var ads = new Option<string>("--ads") { Description = "Advertising provider: debug (answers at once) or simulated.", HelpName = "debug|simulated", DefaultValueFactory = _ => "debug" };
-        ads.AcceptOnlyFromAmong("debug", "simulated");
+        ads.Validators.Add(result =>
+        {
+            string? value = result.GetValueOrDefault<string>();
+            if (value is not ("debug" or "simulated")) result.AddError($"--ads must be debug or simulated, got '{value}'");
+        });
         var mute = new Option<bool>("--mute") { Description = "No sound." };
-        var fps = new Option<int>("--fps") { Description = "Target frames per second; 0 runs as fast as possible (default 60).", HelpName = "N", DefaultValueFactory = _ => 60 };
+        var fps = new Option<int>("--fps") { Description = "Target frames per second; 0 runs as fast as possible.", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps") ?? 60 };
 
         var root = new RootCommand("Spellwright: a wizard casts spells, entered as four-move sequences, at enemies who walk towards him.")
         {
@@ -69,6 +73,15 @@ internal static class CommandLine
             }
         });
         return root;
+    }
+
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"{name} must be a whole number, got '{text}'");
+        return null;
     }
 
     /// <summary>"540x960" → (540, 960); anything else is a usage error.</summary>

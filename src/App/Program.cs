@@ -21,7 +21,8 @@ public static class Program
         System.CommandLine.ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"{result.Errors[0].Message.TrimEnd('.')}. {CommandLine.Help}");
+            string message = System.Text.RegularExpressions.Regex.Replace(result.Errors[0].Message, @"\s*\n\s*", " ").Trim().TrimEnd('.');
+            error.WriteLine($"{message}. {CommandLine.Help}");
             return 1;
         }
         try

@@ -149,6 +149,13 @@ public sealed unsafe class RaylibHost : IDisposable
         return true;
     }
 
+    /// <summary>Asks the window for a new size in screen units; the engine's screen follows on the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive, got {width}x{height}.");
+        RL.SetWindowSize(width, height);
+    }
+
     /// <summary>Reads the frame being drawn (call from <see cref="AfterDraw"/>): RGBA rows from the top, framebuffer size.</summary>
     public Color32[] ReadPixels(out int width, out int height)
     {
