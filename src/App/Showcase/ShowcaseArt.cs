@@ -49,7 +49,7 @@ internal sealed class ShowcaseArt
         Mushroom = BuildMushroom();
         Shard = Primitives.Cone(0.22f, 1.1f, 6, Color.White, smooth: false);
         Post = BuildPost();
-        Orb = Primitives.Sphere(0.16f, 16, 10, Color.White);
+        Orb = Primitives.Sphere(0.16f, 12, 8, Color.White);
 
         White = Texture2D.Solid(1, 1, new Color32(255, 255, 255, 255), "White");
         Rounded = RoundedRect(64, 26);
@@ -88,7 +88,7 @@ internal sealed class ShowcaseArt
     {
         // A tapering, slightly bent strip one unit tall: four segments, double-sided through the foliage shader.
         var b = new MeshBuilder();
-        const int segments = 4;
+        const int segments = 3;
         int prevL = -1, prevR = -1;
         for (int i = 0; i <= segments; i++)
         {
@@ -114,16 +114,16 @@ internal sealed class ShowcaseArt
         var gold = new Color(1f, 0.8f, 0.25f);
         var wood = new Color(0.55f, 0.34f, 0.2f);
         var b = new MeshBuilder();
-        b.Transform = At(0, 0.7f, 0); b.AddFrustum(0.62f, 0.34f, 1.4f, 18, robe);
-        b.Transform = At(0, 1.42f, 0); b.AddTorus(0.36f, 0.07f, 18, 8, gold);
-        b.Transform = At(0, 1.72f, 0); b.AddSphere(0.34f, 18, 12, skin);
-        b.Transform = Matrix4x4.CreateScale(1f, 1.25f, 0.8f) * At(0, 1.5f, 0.2f); b.AddSphere(0.26f, 14, 10, beard);
+        b.Transform = At(0, 0.7f, 0); b.AddFrustum(0.62f, 0.34f, 1.4f, 14, robe);
+        b.Transform = At(0, 1.42f, 0); b.AddTorus(0.36f, 0.07f, 14, 6, gold);
+        b.Transform = At(0, 1.72f, 0); b.AddSphere(0.34f, 14, 10, skin);
+        b.Transform = Matrix4x4.CreateScale(1f, 1.25f, 0.8f) * At(0, 1.5f, 0.2f); b.AddSphere(0.26f, 12, 8, beard);
         b.Transform = At(0, 1.72f, 0.33f); b.AddSphere(0.075f, 10, 8, new Color(1f, 0.62f, 0.55f));
         b.Transform = At(-0.12f, 1.8f, 0.3f); b.AddSphere(0.045f, 8, 6, new Color(0.12f, 0.1f, 0.2f));
         b.Transform = At(0.12f, 1.8f, 0.3f); b.AddSphere(0.045f, 8, 6, new Color(0.12f, 0.1f, 0.2f));
-        b.Transform = At(0, 2.06f, -0.05f); b.AddCylinder(0.52f, 0.07f, 24, hat);
-        b.Transform = At(0, 2.13f, -0.05f); b.AddTorus(0.33f, 0.06f, 20, 8, gold);
-        b.Transform = Matrix4x4.CreateRotationX(-0.18f) * Matrix4x4.CreateRotationZ(-0.12f) * At(0.04f, 2.6f, -0.12f); b.AddCone(0.38f, 1.05f, 20, hat);
+        b.Transform = At(0, 2.06f, -0.05f); b.AddCylinder(0.52f, 0.07f, 18, hat);
+        b.Transform = At(0, 2.13f, -0.05f); b.AddTorus(0.33f, 0.06f, 14, 6, gold);
+        b.Transform = Matrix4x4.CreateRotationX(-0.18f) * Matrix4x4.CreateRotationZ(-0.12f) * At(0.04f, 2.6f, -0.12f); b.AddCone(0.38f, 1.05f, 14, hat);
         b.Transform = Matrix4x4.CreateRotationZ(0.45f) * At(0.56f, 1.05f, 0.12f); b.AddCapsule(0.12f, 0.62f, 10, 3, robe);
         b.Transform = At(0.72f, 0.82f, 0.16f); b.AddSphere(0.11f, 10, 8, skin);
         b.Transform = At(0.78f, 1.15f, 0.16f); b.AddCylinder(0.05f, 2.1f, 8, wood);
@@ -138,14 +138,14 @@ internal sealed class ShowcaseArt
         var pupil = new Color(0.1f, 0.08f, 0.12f);
         var cloth = new Color(0.55f, 0.36f, 0.22f);
         var b = new MeshBuilder();
-        b.Transform = At(0, 0.55f, 0); b.AddCapsule(0.38f, 1.1f, 16, 5, body);
-        b.Transform = At(0, 0.42f, 0); b.AddFrustum(0.42f, 0.4f, 0.3f, 16, cloth);
+        b.Transform = At(0, 0.55f, 0); b.AddCapsule(0.38f, 1.1f, 12, 4, body);
+        b.Transform = At(0, 0.42f, 0); b.AddFrustum(0.42f, 0.4f, 0.3f, 12, cloth);
         b.Transform = Matrix4x4.CreateRotationZ(1.1f) * At(-0.42f, 1.0f, 0); b.AddCone(0.1f, 0.45f, 8, body);
         b.Transform = Matrix4x4.CreateRotationZ(-1.1f) * At(0.42f, 1.0f, 0); b.AddCone(0.1f, 0.45f, 8, body);
-        b.Transform = At(-0.14f, 0.98f, -0.3f); b.AddSphere(0.11f, 10, 8, eye);
-        b.Transform = At(0.14f, 0.98f, -0.3f); b.AddSphere(0.11f, 10, 8, eye);
-        b.Transform = At(-0.14f, 0.98f, -0.39f); b.AddSphere(0.05f, 8, 6, pupil);
-        b.Transform = At(0.14f, 0.98f, -0.39f); b.AddSphere(0.05f, 8, 6, pupil);
+        b.Transform = At(-0.14f, 0.98f, -0.3f); b.AddSphere(0.11f, 8, 6, eye);
+        b.Transform = At(0.14f, 0.98f, -0.3f); b.AddSphere(0.11f, 8, 6, eye);
+        b.Transform = At(-0.14f, 0.98f, -0.39f); b.AddSphere(0.05f, 6, 4, pupil);
+        b.Transform = At(0.14f, 0.98f, -0.39f); b.AddSphere(0.05f, 6, 4, pupil);
         return b.ToMesh("Goblin");
     }
 
@@ -173,7 +173,7 @@ internal sealed class ShowcaseArt
     {
         var b = new MeshBuilder();
         b.Transform = At(0, 0.18f, 0); b.AddCylinder(0.08f, 0.36f, 10, new Color(0.97f, 0.93f, 0.86f));
-        b.Transform = Matrix4x4.CreateScale(1f, 0.62f, 1f) * At(0, 0.38f, 0); b.AddSphere(0.26f, 14, 8, new Color(0.92f, 0.22f, 0.2f));
+        b.Transform = Matrix4x4.CreateScale(1f, 0.62f, 1f) * At(0, 0.38f, 0); b.AddSphere(0.26f, 12, 6, new Color(0.92f, 0.22f, 0.2f));
         b.Transform = At(0.1f, 0.5f, -0.12f); b.AddSphere(0.045f, 6, 4, Color.White);
         b.Transform = At(-0.13f, 0.48f, 0.02f); b.AddSphere(0.04f, 6, 4, Color.White);
         b.Transform = At(0.02f, 0.53f, 0.12f); b.AddSphere(0.038f, 6, 4, Color.White);

@@ -44,7 +44,7 @@ internal static class ShowcaseScene
         sun.Intensity = 0.95f;
         sun.Shadows = LightShadows.Soft;
         sun.ShadowResolution = 2048;
-        sun.ShadowDistance = 34f;
+        sun.ShadowDistance = 26f;
         sun.ShadowStrength = 0.85f;
         RenderSettings.Sun = sun;
         Vector3 rim = sun.Transform.Forward;

@@ -56,6 +56,7 @@ internal sealed unsafe class GlProgram : IDisposable
         HasSkyTex = Loc("uHasSkyTex");
         HorizonFog = Loc("uHorizonFog");
         ScreenSize = Loc("uScreenSize");
+        SkyRays = Loc("uSkyRays");
 
         // Samplers keep fixed units for the program's life: 0 main texture, 1 shadow map, 2 environment, 3 sky.
         Rlgl.EnableShader(Id);
@@ -75,7 +76,7 @@ internal sealed unsafe class GlProgram : IDisposable
     public readonly int LightDir, LightColor, AmbientSky, AmbientEquator, AmbientGround, ShadowColor, RimDir;
     public readonly int FogColor, FogParams, FogOn, LightViewProj, ShadowParams, ShadowBias, EnvIntensity;
     public readonly int Color, Color1, Color2, RimColor, RimPower, HalfLambert, Gloss, ReceiveShadows;
-    public readonly int GrayScale, Dissolve, IceColor, Exponent, Intensity, HasSkyTex, HorizonFog, ScreenSize;
+    public readonly int GrayScale, Dissolve, IceColor, Exponent, Intensity, HasSkyTex, HorizonFog, ScreenSize, SkyRays;
 
     public void Dispose()
     {

@@ -50,6 +50,10 @@ public sealed unsafe class RaylibHost : IDisposable
     public int FramesDrawn { get; private set; }
     /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; }
+    /// <summary>Milliseconds the last frame spent in the engine's tick (game code and issuing the draws).</summary>
+    public double LastTickMs { get; private set; }
+    /// <summary>Milliseconds the last frame spent presenting (waiting for the GPU to finish, swapping, frame pacing).</summary>
+    public double LastPresentMs { get; private set; }
     /// <summary>Where the screenshot key (F12) saves; null disables the key.</summary>
     public string? ScreenshotFolder { get; set; }
     /// <summary>The frame-time panel.</summary>
@@ -124,13 +128,18 @@ public sealed unsafe class RaylibHost : IDisposable
         long start = _clock.ElapsedTicks;
         RL.BeginDrawing();
         _engine.Tick(dt);
+        long ticked = _clock.ElapsedTicks;
         FramesDrawn++;
         if (_engine.Input.GetKeyDown(KeyCode.F3)) _overlay.Visible = !_overlay.Visible;
         if (_overlay.Visible) Renderer.DrawOverlay(_overlay.Build(_engine.Screen.Height, Renderer.Stats));
         TakeScreenshots();
         AfterDraw?.Invoke(this);
+        long presenting = _clock.ElapsedTicks;
         RL.EndDrawing();
-        _overlay.Record((float)((_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency));
+        long end = _clock.ElapsedTicks;
+        LastTickMs = (ticked - start) * 1000.0 / Stopwatch.Frequency;
+        LastPresentMs = (end - presenting) * 1000.0 / Stopwatch.Frequency;
+        _overlay.Record((float)((end - start) / (double)Stopwatch.Frequency));
         _audio?.Tick();
 
         if (_first)

@@ -24,25 +24,21 @@ internal struct DrawItem
     public int Layer;
 }
 
-/// <summary>Opaque order: by shader, then material (fewer state changes), then front to back (less overdraw).</summary>
-internal readonly struct OpaqueOrder : IComparer<DrawItem>
+/// <summary>Sort keys of the 3D pass, as unsigned integers so sorting allocates nothing.</summary>
+internal static class DrawOrder
 {
-    public int Compare(DrawItem a, DrawItem b)
-    {
-        int c = a.Kind.CompareTo(b.Kind);
-        if (c != 0) return c;
-        c = a.MaterialKey.CompareTo(b.MaterialKey);
-        if (c != 0) return c;
-        return a.Depth.CompareTo(b.Depth);
-    }
-}
+    /// <summary>Opaque: by shader, then material (fewer state changes), then front to back (less overdraw).</summary>
+    public static ulong OpaqueKey(ShaderKind kind, int materialKey, float depth) =>
+        ((ulong)kind << 60) | ((ulong)(uint)(materialKey & 0x0FFFFFFF) << 32) | Sortable(depth);
 
-/// <summary>Transparent order: back to front, then by sorting order.</summary>
-internal readonly struct TransparentOrder : IComparer<DrawItem>
-{
-    public int Compare(DrawItem a, DrawItem b)
+    /// <summary>Transparent: back to front, then by sorting order.</summary>
+    public static ulong TransparentKey(float depth, int sortingOrder) =>
+        ((ulong)~Sortable(depth) << 32) | (uint)(sortingOrder ^ int.MinValue);
+
+    // Float bits reordered so unsigned comparison matches numeric order, negatives included.
+    private static uint Sortable(float f)
     {
-        int c = b.Depth.CompareTo(a.Depth);
-        return c != 0 ? c : a.SortingOrder.CompareTo(b.SortingOrder);
+        uint b = BitConverter.SingleToUInt32Bits(f);
+        return (b & 0x80000000u) != 0 ? ~b : b | 0x80000000u;
     }
 }

@@ -7,11 +7,15 @@ namespace Spellwright.Engine.Raylib.Rendering;
 public sealed unsafe partial class RaylibRenderer
 {
     private const int BillboardSize = 24;
-    private uint _quadVao;
     private uint _quadVbo;
     private uint _quadIbo;
+    // Three instance buffers used in turn (one per frame), so an upload never waits for the GPU to finish drawing.
+    private readonly uint[] _quadVaos = new uint[3];
+    private readonly uint[] _billboardVbos = new uint[3];
+    private readonly int[] _billboardCapacities = new int[3];
+    private int _billboardSet;
+    private uint _quadVao;
     private uint _billboardVbo;
-    private int _billboardCapacity;
 
     private void InitParticles()
     {
@@ -23,17 +27,24 @@ public sealed unsafe partial class RaylibRenderer
         ushort* idx = stackalloc ushort[6] { 0, 1, 2, 0, 2, 3 };
         _quadVbo = Rlgl.LoadVertexBuffer(quad, 4 * GpuVertex.Size, false);
         _quadIbo = Rlgl.LoadVertexBufferElement(idx, 6 * sizeof(ushort), false);
-        EnsureBillboards(1024);
+        for (int i = 0; i < 3; i++)
+        {
+            _billboardSet = i;
+            EnsureBillboards(1024);
+        }
     }
 
     // The quad and the instance buffer in one vertex array; rebuilt when the instance buffer grows.
     private void EnsureBillboards(int count)
     {
-        if (count <= _billboardCapacity && _quadVao != 0) return;
+        int set = _billboardSet;
+        _quadVao = _quadVaos[set];
+        _billboardVbo = _billboardVbos[set];
+        if (count <= _billboardCapacities[set] && _quadVao != 0) return;
         if (_quadVao != 0) Rlgl.UnloadVertexArray(_quadVao);
         if (_billboardVbo != 0) Rlgl.UnloadVertexBuffer(_billboardVbo);
-        _billboardCapacity = Math.Max(count, _billboardCapacity * 2);
-        _quadVao = Rlgl.LoadVertexArray();
+        _billboardCapacities[set] = Math.Max(count, _billboardCapacities[set] * 2);
+        _quadVao = _quadVaos[set] = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_quadVao);
         Rlgl.EnableVertexBuffer(_quadVbo);
         Rlgl.SetVertexAttribute(VertexLocations.Position, 3, Rlgl.FLOAT, false, GpuVertex.Size, GpuVertex.PositionOffset);
@@ -41,7 +52,7 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.SetVertexAttribute(VertexLocations.UV, 2, Rlgl.FLOAT, false, GpuVertex.Size, GpuVertex.UVOffset);
         Rlgl.EnableVertexAttribute(VertexLocations.UV);
         Rlgl.EnableVertexBufferElement(_quadIbo);
-        _billboardVbo = Rlgl.LoadVertexBuffer(null, _billboardCapacity * BillboardSize, true);
+        _billboardVbo = _billboardVbos[set] = Rlgl.LoadVertexBuffer(null, _billboardCapacities[set] * BillboardSize, true);
         PointBillboardAttributes(0);
         for (uint k = 0; k < 4; k++)
         {
@@ -72,6 +83,7 @@ public sealed unsafe partial class RaylibRenderer
                 total += src.Billboards.Length;
         for (int i = 0; i < queued.Length; i++) total += queued[i].Count;
         if (total == 0) return;
+        _billboardSet = (_billboardSet + 1) % _quadVaos.Length;
         EnsureBillboards(total);
 
         Rlgl.EnableColorBlend();
@@ -122,10 +134,14 @@ public sealed unsafe partial class RaylibRenderer
 
     private void DisposeParticles()
     {
-        if (_quadVao != 0) Rlgl.UnloadVertexArray(_quadVao);
+        for (int i = 0; i < _quadVaos.Length; i++)
+        {
+            if (_quadVaos[i] != 0) Rlgl.UnloadVertexArray(_quadVaos[i]);
+            if (_billboardVbos[i] != 0) Rlgl.UnloadVertexBuffer(_billboardVbos[i]);
+            _quadVaos[i] = _billboardVbos[i] = 0;
+        }
         if (_quadVbo != 0) Rlgl.UnloadVertexBuffer(_quadVbo);
         if (_quadIbo != 0) Rlgl.UnloadVertexBuffer(_quadIbo);
-        if (_billboardVbo != 0) Rlgl.UnloadVertexBuffer(_billboardVbo);
         _quadVao = _quadVbo = _quadIbo = _billboardVbo = 0;
     }
 }

@@ -12,6 +12,10 @@ public sealed unsafe partial class RaylibRenderer
     private int _sceneCount;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
+    private ulong[] _opaqueKeys = new ulong[256];
+    private int[] _opaqueOrder = new int[256];
+    private ulong[] _transparentKeys = new ulong[64];
+    private int[] _transparentOrder = new int[64];
     private readonly ConditionalWeakTable<object, InstanceSlot> _slots = new();
     private readonly List<InstanceSlot> _slotList = [];
     private readonly List<InstanceSlot> _spanSlots = [];
@@ -100,23 +104,28 @@ public sealed unsafe partial class RaylibRenderer
             item.Depth = Vector3.Dot(item.Bounds.Center - pass.Eye, pass.Forward);
             if (item.Transparent)
             {
-                if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);
+                if (transparent == _transparent.Length) Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder);
+                _transparentKeys[transparent] = DrawOrder.TransparentKey(item.Depth, item.SortingOrder);
+                _transparentOrder[transparent] = transparent;
                 _transparent[transparent++] = item;
             }
             else
             {
-                if (opaque == _opaque.Length) Array.Resize(ref _opaque, opaque * 2);
+                if (opaque == _opaque.Length) Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder);
+                _opaqueKeys[opaque] = DrawOrder.OpaqueKey(item.Kind, item.MaterialKey, item.Depth);
+                _opaqueOrder[opaque] = opaque;
                 _opaque[opaque++] = item;
             }
         }
-        _opaque.AsSpan(0, opaque).Sort(new OpaqueOrder());
-        _transparent.AsSpan(0, transparent).Sort(new TransparentOrder());
+        // Sorting integer keys with their indices keeps the frame free of allocations (a comparer would be boxed).
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, opaque);
+        Array.Sort(_transparentKeys, _transparentOrder, 0, transparent);
 
         BindSharedTextures(system);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        DrawItems(system, ref pass, _opaque.AsSpan(0, opaque));
+        DrawItems(system, ref pass, _opaque, _opaqueOrder.AsSpan(0, opaque));
 
         if (pass.Camera.ClearFlags == CameraClearFlags.Skybox && system.Settings.Skybox is { } sky)
             DrawSky(system, ref pass, sky);
@@ -126,7 +135,7 @@ public sealed unsafe partial class RaylibRenderer
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            DrawItems(system, ref pass, _transparent.AsSpan(0, transparent));
+            DrawItems(system, ref pass, _transparent, _transparentOrder.AsSpan(0, transparent));
         }
         DrawParticles(system, ref pass);
 
@@ -171,7 +180,15 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(TextureUnits.Main);
     }
 
-    private void DrawItems(RenderSystem system, ref ViewPass pass, ReadOnlySpan<DrawItem> items)
+    private static void Grow(ref DrawItem[] items, ref ulong[] keys, ref int[] order)
+    {
+        int n = items.Length * 2;
+        Array.Resize(ref items, n);
+        Array.Resize(ref keys, n);
+        Array.Resize(ref order, n);
+    }
+
+    private void DrawItems(RenderSystem system, ref ViewPass pass, DrawItem[] items, ReadOnlySpan<int> order)
     {
         GlProgram? current = null;
         Material? currentMaterial = null;
@@ -179,9 +196,9 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(pass.Mirrored ? 0 : 1);
         RenderStats stats = Stats;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            ref readonly DrawItem item = ref items[i];
+            ref readonly DrawItem item = ref items[order[i]];
             bool instanced = item.Instanced >= 0;
             GlProgram p = Surface(item.Kind, instanced);
             if (!ReferenceEquals(p, current))

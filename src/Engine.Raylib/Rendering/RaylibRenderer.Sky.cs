@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Spellwright.Engine.Raylib.Gpu;
 using Spellwright.Engine.Rendering;
@@ -18,6 +19,10 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram p = _sky;
         Rlgl.EnableShader(p.Id);
         if (p.PassStamp != _passStamp) ApplyPass(system, p, ref pass);
+        Matrix4x4 rotation = pass.View;
+        rotation.Translation = Vector3.Zero;
+        Matrix4x4.Invert(rotation * pass.Projection, out Matrix4x4 rays);
+        Uniform.Set(p.SkyRays, rays);
         Uniform.Set(p.Color1, sky.GetColor(Props.Color1, DefaultSkyBottom));
         Uniform.Set(p.Color2, sky.GetColor(Props.Color2, DefaultSkyTop));
         Uniform.Set(p.Exponent, sky.GetFloat(Props.Exponent, 1f));

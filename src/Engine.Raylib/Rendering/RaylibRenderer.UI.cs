@@ -7,34 +7,15 @@ namespace Spellwright.Engine.Raylib.Rendering;
 public sealed unsafe partial class RaylibRenderer
 {
     private const int UIVertexSize = 20;
-    private uint _uiVao;
-    private uint _uiVbo;
-    private uint _uiIbo;
-    private int _uiVertexCapacity;
-    private int _uiIndexCapacity;
+    // Three sets used in turn, so this frame's upload never waits for the GPU to finish drawing an earlier one.
+    private readonly UIBuffers[] _uiSets = [new(), new(), new()];
+    private int _uiSet;
     private ushort[] _uiIndices = new ushort[6144];
     private bool _uiOverflowWarned;
 
-    private void InitUI() => EnsureUI(4096, 6144);
-
-    private void EnsureUI(int vertices, int indices)
+    private void InitUI()
     {
-        if (_uiVao != 0 && vertices <= _uiVertexCapacity && indices <= _uiIndexCapacity) return;
-        DisposeUI();
-        _uiVertexCapacity = Math.Max(vertices, _uiVertexCapacity * 2);
-        _uiIndexCapacity = Math.Max(indices, _uiIndexCapacity * 2);
-        _uiVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_uiVao);
-        _uiVbo = Rlgl.LoadVertexBuffer(null, _uiVertexCapacity * UIVertexSize, true);
-        Rlgl.SetVertexAttribute(VertexLocations.Position, 2, Rlgl.FLOAT, false, UIVertexSize, 0);
-        Rlgl.EnableVertexAttribute(VertexLocations.Position);
-        Rlgl.SetVertexAttribute(VertexLocations.UV, 2, Rlgl.FLOAT, false, UIVertexSize, 8);
-        Rlgl.EnableVertexAttribute(VertexLocations.UV);
-        Rlgl.SetVertexAttribute(VertexLocations.Color, 4, Rlgl.UNSIGNED_BYTE, true, UIVertexSize, 16);
-        Rlgl.EnableVertexAttribute(VertexLocations.Color);
-        _uiIbo = Rlgl.LoadVertexBufferElement(null, _uiIndexCapacity * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
-        if (_uiIndices.Length < _uiIndexCapacity) _uiIndices = new ushort[_uiIndexCapacity];
+        foreach (UIBuffers b in _uiSets) b.Ensure(4096, 6144);
     }
 
     // The whole list goes up in one upload; each command is one draw with its texture and clip rectangle.
@@ -52,18 +33,22 @@ public sealed unsafe partial class RaylibRenderer
             _uiOverflowWarned = true;
             vcount = ushort.MaxValue + 1;
         }
-        EnsureUI(vcount, indices.Length);
+        if (_uiIndices.Length < indices.Length) _uiIndices = new ushort[Math.Max(indices.Length, _uiIndices.Length * 2)];
         for (int i = 0; i < indices.Length; i++)
         {
             int ix = indices[i];
             _uiIndices[i] = (ushort)(ix < vcount ? ix : 0);
         }
+        UIBuffers set = _uiSets[_uiSet];
+        _uiSet = (_uiSet + 1) % _uiSets.Length;
+        set.Ensure(vcount, indices.Length);
+
         // rlgl flushes its own batch on a blend change, which unbinds the program and vertex array: set it first.
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableVertexArray(_uiVao);
-        fixed (UIVertex* v = verts) Rlgl.UpdateVertexBuffer(_uiVbo, v, vcount * UIVertexSize, 0);
-        fixed (ushort* ix = _uiIndices) Rlgl.UpdateVertexBufferElements(_uiIbo, ix, indices.Length * sizeof(ushort), 0);
+        Rlgl.EnableVertexArray(set.Vao);
+        fixed (UIVertex* v = verts) Rlgl.UpdateVertexBuffer(set.Vbo, v, vcount * UIVertexSize, 0);
+        fixed (ushort* ix = _uiIndices) Rlgl.UpdateVertexBufferElements(set.Ibo, ix, indices.Length * sizeof(ushort), 0);
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
@@ -111,9 +96,44 @@ public sealed unsafe partial class RaylibRenderer
 
     private void DisposeUI()
     {
-        if (_uiVao != 0) Rlgl.UnloadVertexArray(_uiVao);
-        if (_uiVbo != 0) Rlgl.UnloadVertexBuffer(_uiVbo);
-        if (_uiIbo != 0) Rlgl.UnloadVertexBuffer(_uiIbo);
-        _uiVao = _uiVbo = _uiIbo = 0;
+        foreach (UIBuffers b in _uiSets) b.Dispose();
+    }
+
+    /// <summary>A vertex array with its own dynamic vertex and index buffers, grown when a frame's UI needs more.</summary>
+    private sealed class UIBuffers : IDisposable
+    {
+        private int _vertexCapacity;
+        private int _indexCapacity;
+
+        public uint Vao { get; private set; }
+        public uint Vbo { get; private set; }
+        public uint Ibo { get; private set; }
+
+        public void Ensure(int vertices, int indices)
+        {
+            if (Vao != 0 && vertices <= _vertexCapacity && indices <= _indexCapacity) return;
+            Dispose();
+            _vertexCapacity = Math.Max(vertices, _vertexCapacity * 2);
+            _indexCapacity = Math.Max(indices, _indexCapacity * 2);
+            Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(Vao);
+            Vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * UIVertexSize, true);
+            Rlgl.SetVertexAttribute(VertexLocations.Position, 2, Rlgl.FLOAT, false, UIVertexSize, 0);
+            Rlgl.EnableVertexAttribute(VertexLocations.Position);
+            Rlgl.SetVertexAttribute(VertexLocations.UV, 2, Rlgl.FLOAT, false, UIVertexSize, 8);
+            Rlgl.EnableVertexAttribute(VertexLocations.UV);
+            Rlgl.SetVertexAttribute(VertexLocations.Color, 4, Rlgl.UNSIGNED_BYTE, true, UIVertexSize, 16);
+            Rlgl.EnableVertexAttribute(VertexLocations.Color);
+            Ibo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
+            Rlgl.DisableVertexArray();
+        }
+
+        public void Dispose()
+        {
+            if (Vao != 0) Rlgl.UnloadVertexArray(Vao);
+            if (Vbo != 0) Rlgl.UnloadVertexBuffer(Vbo);
+            if (Ibo != 0) Rlgl.UnloadVertexBuffer(Ibo);
+            Vao = Vbo = Ibo = 0;
+        }
     }
 }

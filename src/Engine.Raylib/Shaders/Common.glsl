@@ -28,18 +28,22 @@ float shadowTap(vec2 uv, float z)
     return z <= texture(uShadowMap, uv).r ? 1.0 : 0.0;
 }
 
-// Percentage-closer filtering of one texel neighbourhood, weighted bilinearly so edges blend smoothly.
-float shadowBilinear(vec2 uv, float z)
+// Percentage-closer filtering over a 3x3 texel block, weighted as four bilinear taps half a texel apart: soft,
+// smooth edges for nine depth reads instead of sixteen.
+float shadowSoft(vec2 uv, float z)
 {
     float ts = uShadowParams.x;
     vec2 px = uv / ts - 0.5;
     vec2 f = fract(px);
-    vec2 base = (floor(px) + 0.5) * ts;
-    float a = shadowTap(base, z);
-    float b = shadowTap(base + vec2(ts, 0.0), z);
-    float c = shadowTap(base + vec2(0.0, ts), z);
-    float d = shadowTap(base + vec2(ts, ts), z);
-    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    vec2 base = (floor(px) - 0.5) * ts;
+    float s00 = shadowTap(base, z), s10 = shadowTap(base + vec2(ts, 0.0), z), s20 = shadowTap(base + vec2(2.0 * ts, 0.0), z);
+    float s01 = shadowTap(base + vec2(0.0, ts), z), s11 = shadowTap(base + vec2(ts, ts), z), s21 = shadowTap(base + vec2(2.0 * ts, ts), z);
+    float s02 = shadowTap(base + vec2(0.0, 2.0 * ts), z), s12 = shadowTap(base + vec2(ts, 2.0 * ts), z), s22 = shadowTap(base + vec2(2.0 * ts, 2.0 * ts), z);
+    // Column weights of a 2-texel-wide tent at the fractional offset, likewise for rows.
+    vec3 wx = vec3(1.0 - f.x, 1.0, f.x);
+    vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
+    float sum = wy.x * dot(wx, vec3(s00, s10, s20)) + wy.y * dot(wx, vec3(s01, s11, s21)) + wy.z * dot(wx, vec3(s02, s12, s22));
+    return sum * 0.25;
 }
 
 // 1 in light, 0 in full shadow (scaled by the light's shadow strength).
@@ -51,16 +55,13 @@ float shadowFactor(vec3 worldPos, vec3 n)
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float z = p.z - uShadowBias.x;
     float s;
-    if (uShadowParams.z > 0.5)
-    {
-        float o = uShadowParams.x * 0.9;
-        s = 0.25 * (shadowBilinear(p.xy + vec2(-o, -o), z) + shadowBilinear(p.xy + vec2(o, -o), z)
-                  + shadowBilinear(p.xy + vec2(-o, o), z) + shadowBilinear(p.xy + vec2(o, o), z));
-    }
-    else
-    {
-        s = shadowTap(p.xy, z);
-    }
+#ifdef FOLIAGE
+    // Blades are a few pixels wide: one depth read looks the same as a filtered one and costs a ninth.
+    s = shadowTap(p.xy, z);
+#else
+    if (uShadowParams.z > 0.5) s = shadowSoft(p.xy, z);
+    else s = shadowTap(p.xy, z);
+#endif
     // Fade out towards the border of the shadowed area so its edge never shows.
     vec2 edge = min(p.xy, 1.0 - p.xy);
     float fade = smoothstep(0.0, 0.06, min(edge.x, edge.y));

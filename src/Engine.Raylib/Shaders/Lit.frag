@@ -49,6 +49,7 @@ void main()
     vec3 color = albedo.rgb * (ambientLight(n) * tint + uLightColor * light);
 
     float facing = clamp(dot(n, v), 0.0, 1.0);
+#ifndef FOLIAGE
     float rim = pow(1.0 - facing, uRimPower);
     float rimMask = dot(uRimDir.xyz, uRimDir.xyz) > 1e-6 ? clamp(dot(n, -normalize(uRimDir.xyz)) * 0.75 + 0.25, 0.0, 1.0) : 1.0;
     color += uRimColor.rgb * uRimColor.a * rim * rimMask * (0.35 + 0.65 * shadow);
@@ -59,6 +60,7 @@ void main()
         float fresnel = 0.2 + 0.8 * pow(1.0 - facing, 4.0);
         color += texture(uEnvCube, r).rgb * uGloss * uEnvIntensity * fresnel;
     }
+#endif
 
 #ifdef SKIN
     if (uDissolve.y > uDissolve.x && vWorld.y >= uDissolve.x && vWorld.y <= uDissolve.y)

@@ -1,6 +1,5 @@
-in vec2 vNdc;
+in vec3 vDir;
 
-uniform mat4 uInvViewProj;
 uniform vec4 uColor1;          // bottom
 uniform vec4 uColor2;          // top
 uniform float uExponent;
@@ -13,8 +12,7 @@ out vec4 fragColor;
 
 void main()
 {
-    vec4 p = vec4(vNdc, 1.0, 1.0) * uInvViewProj;
-    vec3 dir = normalize(p.xyz / p.w - uCameraPos);
+    vec3 dir = normalize(vDir);
     float t = pow(clamp(dir.y * 0.5 + 0.5, 1e-4, 1.0), max(uExponent, 0.0));
     vec3 color = mix(uColor1.rgb, uColor2.rgb, t);
     if (uHasSkyTex > 0.5) color = texture(uSkyTex, dir).rgb * color * 2.0;
