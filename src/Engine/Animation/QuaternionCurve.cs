@@ -36,7 +36,7 @@ public sealed class QuaternionCurve
         float len = value.Length();
         if (!float.IsFinite(len) || len < 1e-6f)
             throw new ArgumentOutOfRangeException(nameof(value), $"A rotation key needs a non-zero, finite quaternion, got {value} at time {time}.");
-        value /= len;
+        value = Quaternion.Multiply(value, 1f / len);
         int i = KeySearch.Insert(_times, time, out bool replaced);
         if (replaced) _values[i] = value;
         else _values.Insert(i, value);

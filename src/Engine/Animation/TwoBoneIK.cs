@@ -10,7 +10,13 @@ public static class TwoBoneIK
     /// <paramref name="target"/> (as near as the bone lengths allow), bending the middle joint towards
     /// <paramref name="hint"/> by <paramref name="hintWeight"/>.
     /// </summary>
+    /// <param name="upper">Root bone of the limb (upper arm, thigh).</param>
+    /// <param name="middle">Middle joint (elbow, knee), a descendant of <paramref name="upper"/>.</param>
+    /// <param name="end">End of the limb (hand, foot), a descendant of <paramref name="middle"/>.</param>
+    /// <param name="target">World point to reach.</param>
     /// <param name="weight">0 leaves the limb, 1 reaches the target; in between aims at a point on the way.</param>
+    /// <param name="hint">World point the middle joint bends towards.</param>
+    /// <param name="hintWeight">How strongly the joint turns towards the hint, 0 to 1.</param>
     public static void Solve(Transform upper, Transform middle, Transform end, Vector3 target, float weight = 1f, Vector3 hint = default, float hintWeight = 0f)
     {
         ArgumentNullException.ThrowIfNull(upper);
