@@ -8,7 +8,7 @@ namespace Spellwright.Engine;
 /// from a missing object; <c>is null</c> stays a plain reference test. Destruction requested with <see cref="Destroy"/>
 /// happens at the end of the frame, so until then the object still compares as present.
 /// </remarks>
-public abstract class EngineObject
+public abstract class EngineObject : Json.IInstanceIdentified
 {
     private static int s_nextInstanceId;
     private string _name = string.Empty;
