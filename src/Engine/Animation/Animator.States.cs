@@ -332,7 +332,7 @@ public sealed partial class Animator
     private bool Send(AnimationEvent e, AnimationClip clip)
     {
         GameObject go = GameObject;
-        if (go.IsDestroyed || IsDestroyed) return false;
+        if (go.IsDestroyed || IsDestroyed || !go.ActiveInHierarchy) return false;
         if (!Messages.Send(go, e.FunctionName, e.Argument, false))
             LogWarning($"event '{e.FunctionName}' of clip '{clip.Name}' reached no component with a method of that name.");
         return !IsDestroyed;

@@ -237,19 +237,23 @@ public sealed partial class Animator : Behaviour
     {
         if (!EnsureBound()) return;
         CompiledController c = _compiled!;
+        bool wasLive = IsActiveAndEnabled;
         dt *= _speed;
         for (int l = 0; l < _layers.Length; l++)
         {
             StepLayer(l, dt);
-            // A hook or event may have changed the controller or destroyed the object.
-            if (!ReferenceEquals(c, _compiled) || IsDestroyed) return;
+            // A hook or event may have changed the controller, or disabled or destroyed the animator.
+            if (Interrupted(c, wasLive)) return;
         }
         ComputePose(c);
         WritePose(c);
         RunRootMotion();
-        if (!ReferenceEquals(c, _compiled) || IsDestroyed) return;
+        if (Interrupted(c, wasLive)) return;
         RunIKPass();
     }
+
+    private bool Interrupted(CompiledController c, bool wasLive) =>
+        !ReferenceEquals(c, _compiled) || IsDestroyed || (wasLive && !IsActiveAndEnabled);
 
     /// <summary>The index of a layer by name, or −1.</summary>
     public int GetLayerIndex(string layerName) => _controller?.GetLayerIndex(layerName) ?? -1;

@@ -86,6 +86,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>Local bounds of the current pose (of the shared mesh before the first skinning).</summary>
     public Bounds LocalBounds => (_skinned ?? _sharedMesh)?.Bounds ?? default;
 
+    /// <summary>World-space box around the current pose.</summary>
+    public Bounds Bounds => LocalBounds.Transform(Transform.LocalToWorldMatrix);
+
     /// <summary>Computes the bind poses again from the bones' current placement (which must be the rest pose).</summary>
     /// <exception cref="InvalidOperationException">The mesh or a bone is missing.</exception>
     public void RecalculateBindPoses()
@@ -101,6 +104,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        base.OnEnable();
         Engine.Animation.Skins.Add(this);
         _registered = true;
     }
@@ -108,6 +112,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (!_registered) return;
         Engine.Animation.Skins.Remove(this);
         _registered = false;
