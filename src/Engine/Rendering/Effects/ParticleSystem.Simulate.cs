@@ -103,10 +103,7 @@ public sealed partial class ParticleSystem
             {
                 // Each particle drifts through its own part of the field, so neighbours do not move in lockstep.
                 Vector3 q = s.Position * frequency + new Vector3(s.RandomB * 97f, scroll, s.RandomB * 53f);
-                extra += strength * new Vector3(
-                    GradientNoise.Sample(q),
-                    GradientNoise.Sample(q + new Vector3(31.7f, 11.3f, 47.1f)),
-                    GradientNoise.Sample(q + new Vector3(-23.9f, 61.5f, 17.7f)));
+                extra += strength * GradientNoise.Sample3(q);
             }
             s.Position += (s.Velocity + extra) * dt;
             if (useRol) s.Rotation += spin.Evaluate(a, s.RandomA) * dt;
