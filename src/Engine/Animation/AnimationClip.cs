@@ -13,6 +13,8 @@ public sealed class AnimationClip
     private readonly Dictionary<string, BoneTrack> _byPath = new(StringComparer.Ordinal);
     private readonly List<AnimationEvent> _events = [];
     private float? _length;
+    private float _keyLength;
+    private int _keyLengthVersion = -1;
 
     /// <summary>Makes an empty clip.</summary>
     public AnimationClip(string name = "", bool loop = false)
@@ -37,6 +39,8 @@ public sealed class AnimationClip
         get
         {
             if (_length.HasValue) return _length.Value;
+            // Read several times per frame by every animator playing the clip: worked out once per change.
+            if (_keyLengthVersion == Version) return _keyLength;
             float max = 0f;
             foreach (BoneTrack t in _tracks)
             {
@@ -45,6 +49,8 @@ public sealed class AnimationClip
                 if (t.Scale.KeyCount > 0) max = MathF.Max(max, t.Scale.Times[^1]);
             }
             foreach (AnimationEvent e in _events) max = MathF.Max(max, e.Time);
+            _keyLength = max;
+            _keyLengthVersion = Version;
             return max;
         }
         set
