@@ -33,7 +33,7 @@ internal sealed class StrokeGlyphSource : GlyphSource
 
     public override float UnitsPerEm => Em;
     public override float Ascender => 9.3f;
-    public override float Descender => -2.4f;
+    public override float Descender => -3.0f;
     public override float LineGap => 0f;
 
     /// <summary>Number of drawn characters (the missing-glyph box not counted).</summary>
