@@ -59,4 +59,34 @@ public class BuiltInFontTests
         Assert.True(unknown.HasPicture);
         Assert.Equal(0f, font.GetKerning('A', 'V', 20));
     }
+
+    [Theory]
+    [InlineData('é', 'e')]
+    [InlineData('Å', 'A')]
+    [InlineData('ñ', 'n')]
+    [InlineData('ï', 'i')]
+    public void Accented_letters_are_their_letter_with_an_accent_on_top(char accented, char letter)
+    {
+        var font = Font.CreateBuiltIn();
+
+        var a = font.GetGlyph(accented, 30);
+        var b = font.GetGlyph(letter, 30);
+
+        Assert.NotEqual(0, a.GlyphIndex);
+        Assert.Equal(b.Advance, a.Advance);
+        Assert.True(a.BearingY > b.BearingY || letter == 'i', $"'{accented}' is no taller than '{letter}'");
+        Assert.Equal(b.Height - b.BearingY, a.Height - a.BearingY);
+    }
+
+    [Fact]
+    public void A_cedilla_hangs_below_the_letter()
+    {
+        var font = Font.CreateBuiltIn();
+
+        var cedilla = font.GetGlyph('ç', 30);
+        var plain = font.GetGlyph('c', 30);
+
+        Assert.Equal(plain.BearingY, cedilla.BearingY);
+        Assert.True(cedilla.Height - cedilla.BearingY > plain.Height - plain.BearingY);
+    }
 }

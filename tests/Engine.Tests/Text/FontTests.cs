@@ -144,6 +144,24 @@ public class FontTests
         Assert.Equal(10f, g.Advance);
     }
 
+    [Theory]
+    [InlineData('\n')]
+    [InlineData('\t')]
+    [InlineData('\r')]
+    [InlineData('\u0085')]
+    public void Control_characters_have_neither_picture_nor_width(char c)
+    {
+        var font = TestFont();
+
+        var g = font.GetGlyph(c, 20);
+
+        Assert.False(g.HasPicture);
+        Assert.Equal(0f, g.Advance);
+        Assert.Equal(0f, font.GetAdvance(c, 20));
+        if (c != '\n') // a line break starts a new line instead
+            Assert.Equal(font.MeasureWidth("AB", 20), font.MeasureWidth($"A{c}B", 20));
+    }
+
     [Fact]
     public void A_missing_character_draws_the_fonts_missing_glyph_box()
     {
