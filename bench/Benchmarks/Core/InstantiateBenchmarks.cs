@@ -29,6 +29,8 @@ public class InstantiateBenchmarks
     {
         foreach (GameObject c in _copies) EngineObject.DestroyImmediate(c);
         _copies.Clear();
+        // A frame drains the start queue, as it would in a game, so destroyed copies are not kept alive by it.
+        _engine.Tick(1 / 60f);
     }
 
     /// <summary>One copy (measured over a hundred; the copies are destroyed outside the measurement).</summary>
