@@ -74,6 +74,27 @@ public sealed class ParticleEmissionTests : EngineFixture
     }
 
     [Fact]
+    public void A_rate_over_distance_lays_particles_along_the_path_walked()
+    {
+        ParticleSystem ps = Quiet();
+        ps.Main.Loop = true;
+        ps.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        ps.Shape.Enabled = false;
+        ps.Emission.RateOverDistance = 5f;
+        Frames(5);
+        Assert.Equal(0, ps.ParticleCount);
+        for (int i = 0; i < 20; i++)
+        {
+            ps.Transform.Position += new Vector3(0.1f, 0, 0);
+            Frames(1);
+        }
+        Assert.InRange(ps.ParticleCount, 9, 10);
+        float[] xs = ps.Particles.ToArray().Select(p => p.Position.X).OrderBy(x => x).ToArray();
+        for (int i = 1; i < xs.Length; i++) Assert.Equal(0.2f, xs[i] - xs[i - 1], 0.01f);
+        Assert.All(xs, x => Assert.InRange(x, 0f, 2f));
+    }
+
+    [Fact]
     public void Particles_die_at_the_end_of_their_lifetime_and_the_system_then_stops()
     {
         ParticleSystem ps = Quiet();
