@@ -16,6 +16,8 @@ public sealed unsafe partial class RaylibRenderer
     private int _billboardSet;
     private uint _quadVao;
     private uint _billboardVbo;
+    private BillboardInstance[] _converted = new BillboardInstance[256];
+    private readonly Material _defaultParticles = new(BuiltinShaders.ParticlesAlpha, "Default particles");
 
     private void InitParticles()
     {
@@ -79,8 +81,11 @@ public sealed unsafe partial class RaylibRenderer
         ReadOnlySpan<BillboardDraw> queued = system.LastFrame.BillboardDraws;
         int total = 0;
         for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i] is IBillboardSource src && (pass.CullingMask & (1 << renderers[i].GameObject.Layer)) != 0)
-                total += src.Billboards.Length;
+        {
+            if ((pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
+            if (renderers[i] is IBillboardSource src) total += src.Billboards.Length;
+            else if (renderers[i] is ParticleSystem ps) total += ps.Particles.Length;
+        }
         for (int i = 0; i < queued.Length; i++) total += queued[i].Count;
         if (total == 0) return;
         _billboardSet = (_billboardSet + 1) % _quadVaos.Length;
@@ -93,8 +98,11 @@ public sealed unsafe partial class RaylibRenderer
         int at = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not IBillboardSource src || (pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
-            DrawBillboardRun(system, ref pass, src.BillboardMaterial, src.Billboards, ref at);
+            if ((pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
+            if (renderers[i] is IBillboardSource src)
+                DrawBillboardRun(system, ref pass, src.BillboardMaterial, src.Billboards, ref at);
+            else if (renderers[i] is ParticleSystem ps && ps.Particles.Length > 0)
+                DrawBillboardRun(system, ref pass, ps.SharedMaterial ?? _defaultParticles, Convert(ps.Particles), ref at);
         }
         ReadOnlySpan<BillboardInstance> all = system.LastFrame.Billboards;
         for (int i = 0; i < queued.Length; i++)
@@ -109,7 +117,8 @@ public sealed unsafe partial class RaylibRenderer
     private void DrawBillboardRun(RenderSystem system, ref ViewPass pass, Material? material, ReadOnlySpan<BillboardInstance> quads, ref int at)
     {
         if (quads.IsEmpty || material is null) return;
-        bool additive = material.Shader != BuiltinShaders.ParticlesAlpha;
+        // Additive only when asked; every other shader (a statue's skin handed to its shatter effect) blends by alpha.
+        bool additive = material.Shader == BuiltinShaders.ParticlesAdditive;
         GlProgram p = additive ? _particlesAdditive : _particlesAlpha;
         // rlgl flushes its own batch on a blend change, which unbinds the program and vertex array: set it first.
         Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -130,6 +139,18 @@ public sealed unsafe partial class RaylibRenderer
         Stats.DrawCalls++;
         Stats.Particles += quads.Length;
         Stats.Triangles += quads.Length * 2;
+    }
+
+    // A particle system's quads in the layout the instance buffer takes (rotation in radians, 8-bit colour).
+    private ReadOnlySpan<BillboardInstance> Convert(ReadOnlySpan<Particle> particles)
+    {
+        if (_converted.Length < particles.Length) _converted = new BillboardInstance[Math.Max(particles.Length, _converted.Length * 2)];
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            _converted[i] = new BillboardInstance(p.Position, p.Size, p.Rotation * (MathF.PI / 180f), p.Color.ToColor32());
+        }
+        return _converted.AsSpan(0, particles.Length);
     }
 
     private void DisposeParticles()

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Spellwright.Engine.Raylib.Gpu;
+using Spellwright.Engine.Animation;
 using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Engine.Raylib.Rendering;
@@ -31,8 +32,13 @@ public sealed unsafe partial class RaylibRenderer
         IReadOnlyList<Renderer> renderers = system.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer mr) continue;
-            Mesh? mesh = mr.Mesh;
+            Renderer mr = renderers[i];
+            Mesh? mesh = mr switch
+            {
+                MeshRenderer m => m.Mesh,
+                SkinnedMeshRenderer s => s.MeshToDraw,
+                _ => null,
+            };
             if (mesh is null || mesh.VertexCount == 0) continue;
             Matrix4x4 world = mr.Transform.LocalToWorldMatrix;
             Bounds bounds = mesh.Bounds.Transform(world);
@@ -138,6 +144,7 @@ public sealed unsafe partial class RaylibRenderer
             DrawItems(system, ref pass, _transparent, _transparentOrder.AsSpan(0, transparent));
         }
         DrawParticles(system, ref pass);
+        DrawTrails(system, ref pass);
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();

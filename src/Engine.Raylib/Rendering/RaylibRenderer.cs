@@ -168,6 +168,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_emptyVao != 0) Rlgl.UnloadVertexArray(_emptyVao);
         DisposeParticles();
         DisposeUI();
+        DisposeTrails();
         if (_cubeFbo != 0) Rlgl.UnloadFramebuffer(_cubeFbo);
     }
 

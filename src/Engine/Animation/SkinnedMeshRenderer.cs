@@ -87,7 +87,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Bounds LocalBounds => (_skinned ?? _sharedMesh)?.Bounds ?? default;
 
     /// <summary>World-space box around the current pose.</summary>
-    public Bounds Bounds => LocalBounds.Transform(Transform.LocalToWorldMatrix);
+    public override Bounds Bounds => LocalBounds.Transform(Transform.LocalToWorldMatrix);
 
     /// <summary>Computes the bind poses again from the bones' current placement (which must be the rest pose).</summary>
     /// <exception cref="InvalidOperationException">The mesh or a bone is missing.</exception>

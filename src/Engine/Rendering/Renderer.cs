@@ -91,8 +91,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Order among transparent renderers at the same distance (higher draws later).</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>The world-space box around what this renderer draws.</summary>
-    public abstract Bounds Bounds { get; }
+    /// <summary>The world-space box around what this renderer draws (a point at the object unless a subclass knows better).</summary>
+    public virtual Bounds Bounds => Bounds.FromPoint(Transform.Position);
 
     /// <inheritdoc />
     protected internal override void OnEnable() => Engine.Rendering.Register(this);

@@ -84,7 +84,7 @@ public sealed partial class ParticleSystem : Renderer
     public Color MaterialColor => SharedMaterial?.Color ?? Color.White;
 
     /// <summary>World box around the live particles (a point at the object without any).</summary>
-    public Bounds Bounds
+    public override Bounds Bounds
     {
         get
         {
