@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Spellwright.Engine.UI;
+
+/// <summary>Something that places the children of a rectangle it does not sit on (a paged scroll view places the pages of its content).</summary>
+internal interface ILayoutDriver
+{
+    /// <summary>Places the active children of <paramref name="node"/>, whose size is <paramref name="size"/>, during a layout pass.</summary>
+    void LayoutChildren(RectTransform node, Vector2 size);
+}
