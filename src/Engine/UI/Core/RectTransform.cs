@@ -166,6 +166,17 @@ public sealed class RectTransform : Component
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
     }
 
+    /// <summary>The corners of the rectangle as the last layout pass left it (what is drawn and hit).</summary>
+    internal void GetLaidOutWorldCorners(Span<Vector3> corners)
+    {
+        Rect r = LayoutRect;
+        Matrix4x4 m = Transform.LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
+    }
+
     /// <summary>The four corners in world space, as a new array (bottom-left, top-left, top-right, bottom-right).</summary>
     public Vector3[] GetWorldCorners()
     {

@@ -197,7 +197,7 @@ public abstract class Graphic : Behaviour
     internal virtual bool HitTest(Vector2 screenPoint, IUIWorldProjector? projector)
     {
         Span<Vector3> c = stackalloc Vector3[4];
-        RectTransform.GetWorldCorners(c);
+        RectTransform.GetLaidOutWorldCorners(c);
         if (projector is not null)
         {
             for (int i = 0; i < 4; i++)
