@@ -152,7 +152,12 @@ public sealed class PagedScrollRect : ScrollRect, ILayoutDriver
         }
         base.Step(dt);
         UpdateIndicators();
-        if (!ReferenceEquals(_driven, Content)) Drive();
+    }
+
+    /// <inheritdoc />
+    protected override void ContentChanged()
+    {
+        if (IsActiveAndEnabled) Drive();
     }
 
     /// <inheritdoc />

@@ -34,7 +34,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public RectTransform? Content
     {
         get => _content;
-        set { _content = value; _hasPrevious = false; }
+        set
+        {
+            _content = value;
+            _hasPrevious = false;
+            ContentChanged();
+        }
     }
 
     /// <summary>The visible window; the scroll view's own rectangle when null.</summary>
@@ -195,7 +200,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             if (_movementType == ScrollMovement.Clamped) pos += Offset(pos - content.AnchoredPosition);
             SetContentPosition(pos);
         }
-        if (_dragging && _inertia && dt > 0f && _hasPrevious)
+        // The release speed is tracked even without inertia: a paged view reads it to tell a swipe.
+        if (_dragging && dt > 0f && _hasPrevious)
         {
             Vector2 now = (content.AnchoredPosition - _previous) / dt;
             _velocity = Vector2.Lerp(_velocity, now, MathF.Min(1f, dt * 10f));
@@ -204,6 +210,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (_hasPrevious && current != _previous) _onValueChanged.Invoke(NormalizedPosition);
         _previous = current;
         _hasPrevious = true;
+    }
+
+    /// <summary>Called when <see cref="Content"/> is replaced.</summary>
+    protected virtual void ContentChanged()
+    {
     }
 
     /// <summary>True while a derived view moves the content itself (spring-back and inertia wait).</summary>

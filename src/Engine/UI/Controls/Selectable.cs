@@ -30,6 +30,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private float _scaleTime, _scaleDuration;
     [NonSerialized] private Vector3 _restScale;
     [NonSerialized] private bool _hasRestScale;
+    [NonSerialized] private bool _scaleRunning;
 
     internal Selectable()
     {
@@ -144,6 +145,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if ((_transition & SelectableTransition.Scale) != 0 && _hasRestScale && ScaleTarget is { } t && !t.IsDestroyed)
             t.LocalScale = _restScale;
         _scaleNow = 1f;
+        _scaleRunning = false;
+        _hasRestScale = false;
         _stateShown = false;
     }
 
@@ -195,11 +198,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
         if (scaleOn)
         {
-            if (!_hasRestScale)
+            // While no scale change plays, the target's scale may have been set by others: read the rest scale again.
+            if (!_hasRestScale || !_scaleRunning)
             {
-                _restScale = ScaleTarget!.LocalScale;
+                Vector3 now = ScaleTarget!.LocalScale;
+                _restScale = _hasRestScale && _scaleNow != 0f ? now / _scaleNow : now;
+                if (!_hasRestScale) _scaleNow = 1f;
                 _hasRestScale = true;
-                _scaleNow = 1f;
             }
             _scaleFrom = _scaleNow;
             _scaleTo = factor;
@@ -228,6 +233,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             float t = _scaleDuration <= 0f ? 1f : Mathf.Clamp01(_scaleTime / _scaleDuration);
             _scaleNow = Mathf.Lerp(_scaleFrom, _scaleTo, t);
             st.LocalScale = _restScale * _scaleNow;
+            _scaleRunning = t < 1f;
             running |= t < 1f;
         }
         return running;

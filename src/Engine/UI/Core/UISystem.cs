@@ -100,6 +100,8 @@ public sealed partial class UISystem : EngineModule
     protected internal override void AfterLateUpdate()
     {
         float dt = Engine.Time.UnscaledDeltaTime;
+        // Content spawned or resized during Update must be laid out before its bounds are read.
+        if (_scrollRects.Count > 0) UpdateLayout();
         for (int i = _scrollRects.Count - 1; i >= 0; i--)
         {
             if (i >= _scrollRects.Count) continue;
