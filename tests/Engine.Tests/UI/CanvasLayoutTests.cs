@@ -158,4 +158,24 @@ public sealed class CanvasLayoutTests : UIFixture
         Frames(1);
         Assert.Equal(new Rect(0, 0, 540, 864), safe.GetScreenRect());
     }
+
+    [Fact]
+    public void An_element_placed_at_the_pointer_sits_under_it_and_turns_about_its_pivot()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform hand = NewRect(canvas.Transform, "Hand", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(80, 120), new Vector2(0.5f, 1f));
+        PointerFrame(new Vector2(123, 456), false);
+        // World positions under an overlay canvas are screen pixels, the pointer's frame.
+        hand.Transform.Position = Engine.Input.MousePosition;
+        UI.UpdateLayout();
+        Rect r = hand.GetScreenRect();
+        Assert.Equal(123f, r.Center.X, 0.001f);
+        Assert.Equal(456f, r.YMax, 0.001f);
+
+        // Half a turn about the screen axis flips the rectangle below the pivot upwards.
+        hand.Transform.LocalEulerAngles = new Vector3(0, 0, -180);
+        r = hand.GetScreenRect();
+        Assert.Equal(456f, r.Y, 0.01f);
+        Assert.Equal(456f + 60f, r.YMax, 0.01f);
+    }
 }

@@ -50,7 +50,12 @@ public sealed partial class UISystem
         canvas.SetScaleFactor(s);
         if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
         {
-            rt.DrivenByCanvas = false;
+            if (rt.DrivenByCanvas)
+            {
+                // Leaving overlay mode: the screen placement written before is not the world placement.
+                rt.DrivenByCanvas = false;
+                canvas.Transform.LocalScale = Vector3.One;
+            }
             return;
         }
         if (rt.SetAsCanvasRoot(new Vector2(screen.Width / s, screen.Height / s)) && !InLayoutPass) rt.PropagateUp();

@@ -17,6 +17,8 @@ public sealed partial class UISystem : EngineModule
 {
     private readonly List<Canvas> _canvases = [];
     private readonly UIDrawList _drawList = new();
+    private readonly UIBatcher _batcher = new();
+    private int _canvasSlot;
     private readonly List<Font> _fonts = [];
     private readonly List<Selectable> _animating = [];
     private readonly List<ScrollRect> _scrollRects = [];
@@ -66,6 +68,9 @@ public sealed partial class UISystem : EngineModule
     /// <summary>Rectangles recomputed by all layout passes so far.</summary>
     public long LayoutTouchedTotal { get; private set; }
 
+    /// <summary>Times the drawing order of the graphics was worked out afresh (a still screen keeps its order).</summary>
+    public long BatchReorderTotal => _batcher.Reorders;
+
     /// <summary>Graphic meshes rebuilt by all drawings so far.</summary>
     public long MeshRebuildTotal { get; private set; }
 
@@ -77,15 +82,18 @@ public sealed partial class UISystem : EngineModule
         for (int attempt = 0; attempt < 3; attempt++)
         {
             int fonts = FontVersions();
-            _drawList.Clear();
+            _batcher.Clear();
+            _canvasSlot = 0;
             // World-space canvases go under the overlays; each set in ascending sort order.
             for (int i = 0; i < _canvases.Count; i++)
                 if (_canvases[i].RenderMode == CanvasRenderMode.WorldSpace) DrawCanvas(_canvases[i], screen);
             for (int i = 0; i < _canvases.Count; i++)
                 if (_canvases[i].RenderMode == CanvasRenderMode.ScreenSpaceOverlay) DrawCanvas(_canvases[i], screen);
-            // A glyph drawn late may have grown a font atlas under glyphs placed earlier: then draw again.
+            // A glyph drawn late may have grown a font atlas under glyphs placed earlier: then prepare again.
             if (FontVersions() == fonts) break;
         }
+        _drawList.Clear();
+        _batcher.Emit(_drawList, Engine.Screen.Width, Engine.Screen.Height);
         return _drawList;
     }
 
@@ -208,6 +216,7 @@ public sealed partial class UISystem : EngineModule
     {
         if (!canvas.IsActiveAndEnabled) return;
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace && WorldProjector is null) return;
+        _canvasSlot++;
         DrawNode(canvas.Transform, 1f, false, default, canvas, screen);
     }
 
@@ -231,7 +240,19 @@ public sealed partial class UISystem : EngineModule
             if (gr is not null)
             {
                 int before = gr.RebuildCount;
-                gr.Emit(_drawList, alpha, clipped, clip, canvas, this, screen);
+                if (gr.Prepare(alpha, clipped, clip, canvas, this, screen))
+                {
+                    _batcher.Add(new UIBatcher.Item
+                    {
+                        Graphic = gr,
+                        Texture = gr.GetTexture(this),
+                        Bounds = gr.ScreenBounds,
+                        Clip = clipped ? clip : default,
+                        Clipped = clipped,
+                        IsText = gr.IsText,
+                        Canvas = _canvasSlot,
+                    });
+                }
                 MeshRebuildTotal += gr.RebuildCount - before;
             }
         }

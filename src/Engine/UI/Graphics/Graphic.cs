@@ -126,8 +126,11 @@ public abstract class Graphic : Behaviour
         _screenVisible = false;
     }
 
-    /// <summary>Rebuilds what changed and adds the graphic's quads to the draw list.</summary>
-    internal void Emit(UIDrawList list, float alpha, bool clipped, in Rect clip, Canvas canvas, UISystem ui, Rect screen)
+    /// <summary>
+    /// Rebuilds what changed (mesh, screen copy) and tells whether the graphic shows on screen and inside its clip;
+    /// its quads are then <see cref="ScreenVertices"/>.
+    /// </summary>
+    internal bool Prepare(float alpha, bool clipped, in Rect clip, Canvas canvas, UISystem ui, Rect screen)
     {
         RectTransform rt = RectTransform;
         if (_meshDirty || rt.LayoutRect != _meshRect || NeedsRebuild(canvas))
@@ -144,7 +147,7 @@ public abstract class Graphic : Behaviour
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             projector = ui.WorldProjector;
-            if (projector is null) return;
+            if (projector is null) return false;
             key = HashCode.Combine(key, projector.Version);
         }
         if (_screenDirty || key != _screenKey || alpha != _screenAlpha)
@@ -154,18 +157,13 @@ public abstract class Graphic : Behaviour
             _screenAlpha = alpha;
             _screenDirty = false;
         }
-        if (!_screenVisible || _screen.Count == 0) return;
-        if (!_screenBounds.Overlaps(screen)) return;
-        if (clipped)
-        {
-            if (!_screenBounds.Overlaps(clip)) return;
-            list.AddQuads(GetTexture(ui), _screen.Span, clip, IsText);
-        }
-        else
-        {
-            list.AddQuads(GetTexture(ui), _screen.Span, null, IsText);
-        }
+        if (!_screenVisible || _screen.Count == 0) return false;
+        if (!_screenBounds.Overlaps(screen)) return false;
+        return !clipped || _screenBounds.Overlaps(clip);
     }
+
+    /// <summary>The quads in screen pixels, as of the last <see cref="Prepare"/>.</summary>
+    internal ReadOnlySpan<UIVertex> ScreenVertices => _screen.Span;
 
     private void ToScreen(float alpha, IUIWorldProjector? projector)
     {
