@@ -242,7 +242,7 @@ public static partial class DefaultSprites
     private static void AddCart(SpriteAtlasBuilder b)
     {
         var basket = new[] { new Vector2(-0.56f, 0.46f), new Vector2(0.84f, 0.46f), new Vector2(0.62f, -0.2f), new Vector2(-0.38f, -0.2f) };
-        var handle = new[] { new Vector2(-0.92f, 0.64f), new Vector2(-0.7f, 0.64f), new Vector2(-0.42f, -0.42f), new Vector2(0.66f, -0.42f) };
+        var handle = new[] { new Vector2(-0.86f, 0.64f), new Vector2(-0.68f, 0.64f), new Vector2(-0.42f, -0.42f), new Vector2(0.66f, -0.42f) };
         Icon(b, SpriteNames.Cart, c =>
         {
             c.Fill(p => Sdf.Union(Sdf.Polygon(p, basket) - 0.05f, Sdf.Polyline(p, handle, 0.075f)), White);

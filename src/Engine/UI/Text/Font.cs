@@ -103,6 +103,8 @@ public sealed class Font
     public bool HasGlyph(int codepoint) => _source.GetGlyphIndex(codepoint) != 0;
 
     /// <summary>The glyph for a character at a pixel size, drawn into the atlas the first time it is asked for.</summary>
+    /// <remarks>Control characters (line breaks, tabs) have no picture and no advance: layout handles them.
+    /// A character the font lacks gets the font's missing-glyph box (<see cref="GlyphInfo.GlyphIndex"/> 0).</remarks>
     public GlyphInfo GetGlyph(int codepoint, int pixelSize)
     {
         float scale = Scale(pixelSize);
@@ -123,15 +125,21 @@ public sealed class Font
         return new GlyphInfo(codepoint, cached.GlyphIndex, cached.Advance, cached.BearingX, cached.BearingY, r.Width, r.Height, uvMin, uvMax);
     }
 
-    /// <summary>How far the pen moves after a character, in pixels, without drawing it.</summary>
-    public float GetAdvance(int codepoint, int pixelSize) =>
-        _source.GetAdvance(_source.GetGlyphIndex(codepoint)) * Scale(pixelSize);
+    /// <summary>How far the pen moves after a character, in pixels, without drawing it (0 for control characters).</summary>
+    public float GetAdvance(int codepoint, int pixelSize)
+    {
+        float scale = Scale(pixelSize);
+        return IsControl(codepoint) ? 0f : _source.GetAdvance(_source.GetGlyphIndex(codepoint)) * scale;
+    }
+
+    /// <summary>True for C0 and C1 control characters, which fonts do not draw.</summary>
+    public static bool IsControl(int codepoint) => codepoint < 0x20 || (codepoint >= 0x7F && codepoint < 0xA0);
 
     /// <summary>Extra horizontal space between two characters set side by side, in pixels (negative pulls them together).</summary>
     public float GetKerning(int left, int right, int pixelSize) =>
         _source.GetKerning(_source.GetGlyphIndex(left), _source.GetGlyphIndex(right)) * Scale(pixelSize);
 
-    /// <summary>Width of a text in pixels: advances plus kerning; with line breaks ('\n'), the widest line.</summary>
+    /// <summary>Width of a text in pixels: advances plus kerning; with line breaks ('\n'), the widest line. Other control characters add nothing.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize)
     {
         float scale = Scale(pixelSize);
@@ -149,7 +157,7 @@ public sealed class Font
                 previous = -1;
                 continue;
             }
-            if (rune.Value == '\r')
+            if (IsControl(rune.Value))
                 continue;
             int glyph = _source.GetGlyphIndex(rune.Value);
             if (previous >= 0)
@@ -172,6 +180,8 @@ public sealed class Font
 
     private CachedGlyph Rasterize(int codepoint, float scale)
     {
+        if (IsControl(codepoint))
+            return new CachedGlyph(0, 0f, 0, 0, default);
         int glyph = _source.GetGlyphIndex(codepoint);
         float advance = _source.GetAdvance(glyph) * scale;
         if (!_source.Rasterize(glyph, scale, _bitmap))

@@ -7,7 +7,8 @@ namespace Spellwright.Engine.UI;
 /// Pixel values are at the pixel size asked for, y up from the baseline: the glyph's quad spans x from
 /// pen + <see cref="BearingX"/> to pen + BearingX + <see cref="Width"/>, and y from baseline + <see cref="BearingY"/>
 /// − <see cref="Height"/> up to baseline + BearingY. UVs follow the texture convention, (0, 0) at the bottom left.
-/// UVs stay valid until <see cref="Font.AtlasLayoutVersion"/> changes.
+/// UVs stay valid until <see cref="Font.AtlasLayoutVersion"/> changes. For crisp text at 1:1 scale, place the quad at
+/// the pen position rounded to a whole pixel plus the bearings; keep the pen itself unrounded so spacing stays true.
 /// </remarks>
 public readonly struct GlyphInfo
 {

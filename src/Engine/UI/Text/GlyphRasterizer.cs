@@ -11,7 +11,7 @@ namespace Spellwright.Engine.UI;
 internal sealed class GlyphRasterizer
 {
     // Largest distance, in pixels, between a curve and the chords that replace it.
-    private const float FlattenTolerance = 0.1f;
+    private const float FlattenTolerance = 0.02f;
 
     private float[] _acc = new float[64];
     private int _width, _height, _stride;
@@ -100,7 +100,7 @@ internal sealed class GlyphRasterizer
     {
         // A quadratic strays from its chord by at most |p0 - 2 p1 + p2| / 4; n chords cut that by n².
         float deviation = (p0 - 2 * p1 + p2).Length() * 0.25f;
-        int n = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(deviation / FlattenTolerance)), 1, 64);
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(deviation / FlattenTolerance)), 1, 128);
         Vector2 prev = p0;
         for (int i = 1; i <= n; i++)
         {

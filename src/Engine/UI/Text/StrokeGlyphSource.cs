@@ -24,16 +24,57 @@ internal sealed class StrokeGlyphSource : GlyphSource
     public StrokeGlyphSource()
     {
         _glyphs.Add(Parse(BuiltInFontGlyphs.Missing));
+        var drawings = new Dictionary<char, string>();
         foreach (var (c, drawing) in BuiltInFontGlyphs.All)
         {
-            _glyphByCodepoint[c] = _glyphs.Count;
-            _glyphs.Add(Parse(drawing));
+            drawings[c] = drawing;
+            Add(c, drawing);
         }
+        foreach (var (c, letter, accent) in BuiltInFontGlyphs.Accented)
+            Add(c, Compose(letter == 'i' ? BuiltInFontGlyphs.DotlessI : drawings[letter], char.IsUpper(letter), accent));
     }
+
+    private void Add(int codepoint, string drawing)
+    {
+        _glyphByCodepoint[codepoint] = _glyphs.Count;
+        _glyphs.Add(Parse(drawing));
+    }
+
+    /// <summary>A letter's drawing with an accent set over its centre (squeezed for capitals, which leave less room), or a cedilla below.</summary>
+    private static string Compose(string letter, bool capital, char accent)
+    {
+        int bar = letter.IndexOf('|');
+        float width = float.Parse(letter.AsSpan(0, bar), CultureInfo.InvariantCulture);
+        float cx = width * 0.5f;
+        string strokes;
+        if (accent == ',')
+        {
+            strokes = Format($"{cx},-0.1 {cx + 0.3f},-0.8 {cx - 0.5f},-1.6");
+        }
+        else
+        {
+            float top = capital ? 7.9f : 6.0f, squeeze = capital ? 0.55f : 1f;
+            strokes = string.Join(' ', BuiltInFontGlyphs.Accents[accent].Split(' ').Select(token => MoveToken(token, cx, top, squeeze)));
+        }
+        return letter + ";" + strokes;
+    }
+
+    private static string MoveToken(string token, float cx, float top, float squeeze)
+    {
+        // A stroke separator inside a token ("a;b") moves both halves.
+        if (token.Contains(';'))
+            return string.Join(';', token.Split(';').Select(t => MoveToken(t, cx, top, squeeze)));
+        var n = token.Trim('(', ')').Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        if (token.StartsWith('('))
+            return Format($"({n[0] + cx},{top + n[1] * squeeze},{n[2]},{n[3] * squeeze},{n[4]},{n[5]})");
+        return Format($"{n[0] + cx},{top + n[1] * squeeze}");
+    }
+
+    private static string Format(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
     public override float UnitsPerEm => Em;
     public override float Ascender => 9.3f;
-    public override float Descender => -2.4f;
+    public override float Descender => -3.0f;
     public override float LineGap => 0f;
 
     /// <summary>Number of drawn characters (the missing-glyph box not counted).</summary>

@@ -8,7 +8,15 @@ internal sealed class TrueTypeGlyphSource : GlyphSource
     private readonly GlyphOutline _outline = new();
     private readonly GlyphRasterizer _rasterizer = new();
 
-    public TrueTypeGlyphSource(TrueTypeFile file) => File = file;
+    // Latin-1 code points looked up once: most UI text never reaches the character map's binary search.
+    private readonly int[] _latin1 = new int[256];
+
+    public TrueTypeGlyphSource(TrueTypeFile file)
+    {
+        File = file;
+        for (int c = 0; c < _latin1.Length; c++)
+            _latin1[c] = file.GetGlyphIndex(c);
+    }
 
     public TrueTypeFile File { get; }
     public override float UnitsPerEm => File.UnitsPerEm;
@@ -19,7 +27,8 @@ internal sealed class TrueTypeGlyphSource : GlyphSource
     /// <summary>Glyphs whose data turned out broken when drawn; they are drawn blank.</summary>
     public int BrokenGlyphCount { get; private set; }
 
-    public override int GetGlyphIndex(int codepoint) => File.GetGlyphIndex(codepoint);
+    public override int GetGlyphIndex(int codepoint) =>
+        (uint)codepoint < (uint)_latin1.Length ? _latin1[codepoint] : File.GetGlyphIndex(codepoint);
     public override float GetAdvance(int glyph) => File.GetAdvanceWidth(glyph);
     public override float GetKerning(int leftGlyph, int rightGlyph) => File.GetKerning(leftGlyph, rightGlyph);
 
