@@ -24,7 +24,7 @@ public class RectPackerTests
     [InlineData(1, 42)]
     public void Packed_rectangles_never_overlap_and_keep_their_padding(int padding, int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var packer = new RectPacker(256, 256, padding);
         var placed = new List<PixelRect>();
 
