@@ -75,38 +75,38 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.SetVertexAttribute(VertexLocations.Instance0 + 3, 4, Rlgl.UNSIGNED_BYTE, true, BillboardSize, b + 20);
     }
 
+    private BillboardInstance[] _frameQuads = new BillboardInstance[1024];
+    private readonly List<(Material Material, int Start, int Count)> _runs = new(16);
+
+    // Every run of the view goes into one upload before the first draw: changing a buffer that a queued draw still
+    // reads would make the software rasteriser finish the whole frame so far first.
     private void DrawParticles(RenderSystem system, ref ViewPass pass)
     {
         IReadOnlyList<Renderer> renderers = system.Renderers;
-        ReadOnlySpan<BillboardDraw> queued = system.LastFrame.BillboardDraws;
+        _runs.Clear();
         int total = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             if ((pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
-            if (renderers[i] is IBillboardSource src) total += src.Billboards.Length;
-            else if (renderers[i] is ParticleSystem ps) total += ps.Particles.Length;
+            if (renderers[i] is IBillboardSource src && src.BillboardMaterial is { } m)
+                AddRun(m, src.Billboards, ref total);
+            else if (renderers[i] is ParticleSystem ps && ps.Particles.Length > 0)
+                AddRun(ps.SharedMaterial ?? _defaultParticles, Convert(ps.Particles), ref total);
         }
-        for (int i = 0; i < queued.Length; i++) total += queued[i].Count;
+        ReadOnlySpan<BillboardDraw> queued = system.LastFrame.BillboardDraws;
+        ReadOnlySpan<BillboardInstance> all = system.LastFrame.Billboards;
+        for (int i = 0; i < queued.Length; i++) AddRun(queued[i].Material, all.Slice(queued[i].Start, queued[i].Count), ref total);
         if (total == 0) return;
+
         _billboardSet = (_billboardSet + 1) % _quadVaos.Length;
         EnsureBillboards(total);
+        fixed (BillboardInstance* q = _frameQuads) Rlgl.UpdateVertexBuffer(_billboardVbo, q, total * BillboardSize, 0);
 
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        int at = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if ((pass.CullingMask & (1 << renderers[i].GameObject.Layer)) == 0) continue;
-            if (renderers[i] is IBillboardSource src)
-                DrawBillboardRun(system, ref pass, src.BillboardMaterial, src.Billboards, ref at);
-            else if (renderers[i] is ParticleSystem ps && ps.Particles.Length > 0)
-                DrawBillboardRun(system, ref pass, ps.SharedMaterial ?? _defaultParticles, Convert(ps.Particles), ref at);
-        }
-        ReadOnlySpan<BillboardInstance> all = system.LastFrame.Billboards;
-        for (int i = 0; i < queued.Length; i++)
-            DrawBillboardRun(system, ref pass, queued[i].Material, all.Slice(queued[i].Start, queued[i].Count), ref at);
+        foreach ((Material material, int start, int count) in _runs) DrawBillboardRun(system, ref pass, material, start, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -114,9 +114,17 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawBillboardRun(RenderSystem system, ref ViewPass pass, Material? material, ReadOnlySpan<BillboardInstance> quads, ref int at)
+    private void AddRun(Material material, ReadOnlySpan<BillboardInstance> quads, ref int total)
     {
-        if (quads.IsEmpty || material is null) return;
+        if (quads.IsEmpty) return;
+        if (_frameQuads.Length < total + quads.Length) Array.Resize(ref _frameQuads, Math.Max(total + quads.Length, _frameQuads.Length * 2));
+        quads.CopyTo(_frameQuads.AsSpan(total));
+        _runs.Add((material, total, quads.Length));
+        total += quads.Length;
+    }
+
+    private void DrawBillboardRun(RenderSystem system, ref ViewPass pass, Material material, int start, int count)
+    {
         // Additive only when asked; every other shader (a statue's skin handed to its shatter effect) blends by alpha.
         bool additive = material.Shader == BuiltinShaders.ParticlesAdditive;
         GlProgram p = additive ? _particlesAdditive : _particlesAlpha;
@@ -131,14 +139,11 @@ public sealed unsafe partial class RaylibRenderer
         uint id = tex is null ? 0 : _cache.TextureId(tex);
         Rlgl.ActiveTextureSlot(TextureUnits.Main);
         Rlgl.EnableTexture(id != 0 ? id : _cache.Texture(_dot).Id);
-        fixed (BillboardInstance* q = quads)
-            Rlgl.UpdateVertexBuffer(_billboardVbo, q, quads.Length * BillboardSize, at * BillboardSize);
-        PointBillboardAttributes(at);
-        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, quads.Length);
-        at += quads.Length;
+        PointBillboardAttributes(start);
+        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, count);
         Stats.DrawCalls++;
-        Stats.Particles += quads.Length;
-        Stats.Triangles += quads.Length * 2;
+        Stats.Particles += count;
+        Stats.Triangles += count * 2;
     }
 
     // A particle system's quads in the layout the instance buffer takes (rotation in radians, 8-bit colour).
