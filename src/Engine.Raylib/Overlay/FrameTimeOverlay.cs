@@ -12,7 +12,7 @@ public sealed class FrameTimeOverlay
 {
     private const int History = 120;
     private readonly float[] _times = new float[History];
-    private readonly char[] _line = new char[96];
+    private readonly char[] _line = new char[192];
     private readonly UIDrawList _list = new();
     private readonly Texture2D _panel = Texture2D.Solid(1, 1, new Color32(255, 255, 255, 255), "Overlay panel");
     private readonly Font _font;
@@ -57,16 +57,17 @@ public sealed class FrameTimeOverlay
         float avg = AverageMs;
         const int size = 14;
         float top = screenHeight - 8f;
-        _list.AddRect(_panel, new Rect(6, top - 48, 300, 46), new Rect(0, 0, 1, 1), new Color32(10, 14, 24, 190));
-        var white = new Color32(235, 240, 250, 255);
         int n = 0;
         Append(ref n, "frame "); Append(ref n, last, "0.0"); Append(ref n, " ms  avg "); Append(ref n, avg, "0.0");
         Append(ref n, "  max "); Append(ref n, worst, "0.0"); Append(ref n, "  fps "); Append(ref n, avg > 0 ? 1000f / avg : 0f, "0");
-        OverlayText.Add(_list, _font, _line.AsSpan(0, n), new Vector2(14, top - 20), size, white);
-        n = 0;
+        int first = n;
         Append(ref n, "draws "); Append(ref n, stats.DrawCalls, "0"); Append(ref n, "  tris "); Append(ref n, stats.Triangles, "0");
         Append(ref n, "  inst "); Append(ref n, stats.Instances, "0"); Append(ref n, "  ui "); Append(ref n, stats.UIBatches, "0");
-        OverlayText.Add(_list, _font, _line.AsSpan(0, n), new Vector2(14, top - 40), size, new Color32(170, 200, 255, 255));
+        ReadOnlySpan<char> line1 = _line.AsSpan(0, first), line2 = _line.AsSpan(first, n - first);
+        float width = MathF.Max(_font.MeasureWidth(line1, size), _font.MeasureWidth(line2, size)) + 16f;
+        _list.AddRect(_panel, new Rect(6, top - 48, width, 46), new Rect(0, 0, 1, 1), new Color32(10, 14, 24, 190));
+        OverlayText.Add(_list, _font, line1, new Vector2(14, top - 20), size, new Color32(235, 240, 250, 255));
+        OverlayText.Add(_list, _font, line2, new Vector2(14, top - 40), size, new Color32(170, 200, 255, 255));
         return _list;
     }
 
