@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellwright.Engine.Physics;
 
 namespace Spellwright.Engine.Rendering;
 

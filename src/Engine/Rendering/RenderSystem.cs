@@ -1,3 +1,6 @@
+using System.Numerics;
+using Spellwright.Engine.Physics;
+
 namespace Spellwright.Engine.Rendering;
 
 /// <summary>
@@ -16,6 +19,7 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
     private readonly List<IUIDrawSource> _overlays = new(4);
     private DrawQueue _queue = new();
     private DrawQueue _lastFrame = new();
+    private Func<Vector2, Ray?>? _pointerRay;
 
     /// <summary>Sky, fog, ambient light and reflections.</summary>
     public RenderSettingsState Settings { get; } = new();
@@ -63,6 +67,24 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
             if (sun is not null && !sun.IsDestroyed && sun.IsActiveAndEnabled) return sun;
             return _lights.Count > 0 ? _lights[0] : null;
         }
+    }
+
+    /// <summary>
+    /// The main camera's ray through a pointer position (pixels, origin bottom-left), or null without a main camera or
+    /// outside its part of the screen. The physics world takes it as its pointer ray source unless the game set one.
+    /// </summary>
+    public Func<Vector2, Ray?> PointerRay => _pointerRay ??= pixel =>
+    {
+        Camera? cam = MainCamera;
+        if (cam is null || !cam.PixelRect.Contains(pixel)) return null;
+        return cam.ScreenPointToRay(pixel);
+    };
+
+    /// <inheritdoc />
+    protected internal override void FrameStart()
+    {
+        // Mouse hooks on colliders need the camera's ray; wire it when a physics world exists and has none.
+        if (Engine.GetModule<PhysicsWorld>() is { PointerRaySource: null } physics) physics.PointerRaySource = PointerRay;
     }
 
     /// <summary>Adds an overlay (a UI) drawn over the 3D view every frame.</summary>

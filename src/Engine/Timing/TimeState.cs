@@ -69,6 +69,9 @@ public sealed class TimeState
         return steps;
     }
 
+    /// <summary>Scaled time not yet simulated by fixed steps (0 to one step): how far drawing lies past the last step.</summary>
+    internal float Accumulator => _accumulator;
+
     /// <summary>True between the start and the end of a frame.</summary>
     public bool InFrame { get; private set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Render.Tests.Data;
@@ -90,5 +91,20 @@ public sealed class CameraTests : DataFixture
         Assert.Same(other, Camera.Main);
         other.GameObject.SetActive(false);
         Assert.Null(Camera.Main);
+    }
+
+    [Fact]
+    public void The_physics_world_gets_the_main_camera_ray_for_its_pointer()
+    {
+        Camera cam = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        PhysicsWorld physics = Engine.Physics;
+        Host.Run(1);
+        Assert.NotNull(physics.PointerRaySource);
+        Ray? centre = physics.PointerRaySource!(new System.Numerics.Vector2(270, 480));
+        Assert.NotNull(centre);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, centre!.Value.Direction) < 1e-4f);
+        Assert.Null(physics.PointerRaySource(new System.Numerics.Vector2(-5, 480)));
+        cam.Enabled = false;
+        Assert.Null(physics.PointerRaySource(new System.Numerics.Vector2(270, 480)));
     }
 }

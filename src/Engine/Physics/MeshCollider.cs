@@ -1,0 +1,120 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Spellwright.Engine.Rendering;
+
+namespace Spellwright.Engine.Physics;
+
+/// <summary>
+/// A collider made from a mesh. Convex: the hull of the mesh's vertices (what a moving body needs). Not convex: the
+/// mesh's triangles, for static and kinematic colliders; on a dynamic body a concave mesh collider falls back to its
+/// hull. Changes to the mesh are picked up before the next step.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    /// <summary>Hulls with more distinct vertices than this are reduced to points sampled on the hull.</summary>
+    internal const int MaxHullPoints = 64;
+
+    private Mesh? _mesh;
+    private bool _convex;
+
+    // The hull points of the mesh in its own space, kept while the mesh does not change.
+    [NonSerialized] private Vector3[]? _hullPoints;
+    [NonSerialized] private Mesh? _hullMesh;
+    [NonSerialized] private int _hullVersion;
+    [NonSerialized] private int _builtVersion;
+    [NonSerialized] private Mesh? _builtMesh;
+
+    /// <summary>The mesh (shared, not copied); null gives no geometry.</summary>
+    public Mesh? SharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Use the convex hull of the mesh instead of its triangles.</summary>
+    public bool Convex
+    {
+        get => _convex;
+        set
+        {
+            if (_convex == value) return;
+            _convex = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override bool IsStale => !ReferenceEquals(_builtMesh, _mesh) || (_mesh is not null && _mesh.Version != _builtVersion);
+
+    internal override Bounds ComputeWorldBounds(in Matrix4x4 localToWorld)
+    {
+        if (_mesh is null || _mesh.VertexCount == 0) return new Bounds(PhysicsMath.Translation(localToWorld), Vector3.Zero);
+        return _mesh.Bounds.Transform(localToWorld);
+    }
+
+    internal override void BuildShapes(in Matrix4x4 toFrame, bool solid)
+    {
+        _builtMesh = _mesh;
+        _builtVersion = _mesh?.Version ?? 0;
+        if (_mesh is null || _mesh.VertexCount == 0) return;
+        if (_convex || solid)
+        {
+            if (!_convex)
+                Engine.Log.Write(LogLevel.Warning, $"Mesh collider on '{Name}' is not convex but its body is dynamic: its convex hull is used.");
+            Vector3[] local = HullPoints(_mesh);
+            var points = new JVector[local.Length];
+            for (int i = 0; i < local.Length; i++) points[i] = Vector3.Transform(local[i], toFrame);
+            Shapes.Add(new PointCloudShape(points));
+            return;
+        }
+        ReadOnlySpan<Vector3> vertices = _mesh.Vertices;
+        var placed = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) placed[i] = Vector3.Transform(vertices[i], toFrame);
+        // The engine's front faces wind clockwise (Mesh.FaceNormal); Jitter's wind the other way, so each
+        // triangle is handed over as (a, c, b) for its face to point where the mesh's does.
+        var indices = new List<int>(_mesh.IndexCount);
+        for (int s = 0; s < _mesh.SubMeshCount; s++)
+        {
+            ReadOnlySpan<int> sub = _mesh.GetIndices(s);
+            for (int i = 0; i + 2 < sub.Length; i += 3)
+            {
+                indices.Add(sub[i]);
+                indices.Add(sub[i + 2]);
+                indices.Add(sub[i + 1]);
+            }
+        }
+        if (indices.Count < 3) return;
+        TriangleMesh triangles = TriangleMesh.Create<Vector3>(placed, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices), true);
+        foreach (TriangleShape t in TriangleShape.CreateAllShapes(triangles)) Shapes.Add(t);
+    }
+
+    /// <summary>Distinct vertices of the mesh, reduced to points on the hull when there are many.</summary>
+    private Vector3[] HullPoints(Mesh mesh)
+    {
+        if (_hullPoints is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version) return _hullPoints;
+        var distinct = new HashSet<Vector3>();
+        foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
+        Vector3[] points;
+        if (distinct.Count <= MaxHullPoints)
+        {
+            points = [.. distinct];
+        }
+        else
+        {
+            var source = new JVector[distinct.Count];
+            int i = 0;
+            foreach (Vector3 v in distinct) source[i++] = v;
+            var sampled = new List<Vector3>();
+            foreach (JVector p in ShapeHelper.SampleHull(source, 3)) sampled.Add(p);
+            points = [.. sampled];
+        }
+        _hullPoints = points;
+        _hullMesh = mesh;
+        _hullVersion = mesh.Version;
+        return points;
+    }
+}

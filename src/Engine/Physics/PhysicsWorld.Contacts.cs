@@ -1,0 +1,385 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Spellwright.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = [];
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly Stack<TriggerPair> _triggerPool = new();
+    private readonly List<(ContactPair Pair, PhysicsEventKind Kind)> _events = [];
+    private readonly List<(TriggerPair Pair, PhysicsEventKind Kind)> _triggerEvents = [];
+    private readonly List<long> _keyScratch = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly Collision _collision = new();
+    private readonly Dictionary<ArbiterKey, ImpulseSum> _impulseSums = [];
+    private int _stamp;
+
+    /// <summary>Reads the contacts of the step into pairs: new pairs enter, known ones stay, missing ones exit.</summary>
+    private void CollectContacts()
+    {
+        _stamp++;
+        ScanArbiters(_bodies);
+        ScanArbiters(_statics);
+        _keyScratch.Clear();
+        foreach (KeyValuePair<long, ContactPair> kv in _pairs)
+        {
+            ContactPair p = kv.Value;
+            if (p.Stamp == _stamp) continue;
+            // A swept contact is dropped by Jitter after the step that used it; the real one follows a step later.
+            if (p.SweptOnly)
+            {
+                p.SweptOnly = false;
+                p.Stamp = _stamp;
+                continue;
+            }
+            _keyScratch.Add(kv.Key);
+        }
+        foreach (long key in _keyScratch)
+        {
+            _pairs.Remove(key, out ContactPair? pair);
+            _events.Add((pair!, PhysicsEventKind.Exit));
+        }
+        _keyScratch.Clear();
+    }
+
+    private void ScanArbiters(List<PhysicsBody> bodies)
+    {
+        foreach (PhysicsBody body in bodies)
+        {
+            foreach (Arbiter arb in body.Jitter.Contacts)
+            {
+                // Every arbiter has one first body and every body is ours: each contact is read once.
+                if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
+                ref ContactData cd = ref arb.Handle.Data;
+                // Bits 0–3: points valid now; bits 4–7: points the last solve used (a swept contact is only that).
+                int valid = (int)(cd.UsageMask & ContactData.MaskContactAll);
+                int used = valid | (int)((cd.UsageMask >> 4) & ContactData.MaskContactAll);
+                if (used == 0) continue;
+                if (!ResolveArbiter(arb, out PhysicsBody? b1, out Collider? c1, out PhysicsBody? b2, out Collider? c2)) continue;
+                ReadArbiter(ref cd, used, valid == 0, b1, c1, b2, c2);
+            }
+        }
+    }
+
+    /// <summary>After each substep: adds the substep's contact impulses to the step's sums.</summary>
+    private void OnPostSubStep(Jitter2.TimeStep step)
+    {
+        AddSubstepImpulses(_bodies);
+        AddSubstepImpulses(_statics);
+    }
+
+    private void AddSubstepImpulses(List<PhysicsBody> bodies)
+    {
+        foreach (PhysicsBody body in bodies)
+        {
+            foreach (Arbiter arb in body.Jitter.Contacts)
+            {
+                if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
+                ref ContactData cd = ref arb.Handle.Data;
+                int used = (int)(cd.UsageMask & ContactData.MaskContactAll);
+                if (used == 0) continue;
+                ref ImpulseSum sum = ref CollectionsMarshal.GetValueRefOrAddDefault(_impulseSums, cd.Key, out _);
+                for (int k = 0; k < 4; k++)
+                {
+                    if ((used & (1 << k)) == 0) continue;
+                    ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
+                    sum.AddNormal(k, c.Impulse);
+                    sum.Total += (Vector3)c.Normal * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+                }
+            }
+        }
+    }
+
+    private void ReadArbiter(ref ContactData cd, int used, bool sweptOnly, PhysicsBody b1, Collider c1, PhysicsBody b2, Collider c2)
+    {
+        // Jitter's normal pushes the second body along it; the pair's normal points towards A.
+        bool firstIsA = c1.InstanceId < c2.InstanceId;
+        float towardsA = firstIsA ? -1f : 1f;
+        Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
+        // With substeps Jitter keeps the last substep's impulses only; the sums over all substeps are used instead.
+        bool summed = _substeps > 1;
+        ImpulseSum sum = default;
+        if (summed) _impulseSums.TryGetValue(cd.Key, out sum);
+        bool touching = false;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((used & (1 << k)) == 0) continue;
+            ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
+            Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
+            float penetration = Vector3.Dot(p1 - p2, c.Normal);
+            if ((summed ? sum.Normal(k) : c.Impulse) > 0f || penetration >= 0f) touching = true;
+        }
+        // A contact kept from earlier steps that is neither pushing nor overlapping has ended.
+        if (!touching) return;
+
+        Collider a = firstIsA ? c1 : c2, b = firstIsA ? c2 : c1;
+        long key = ContactPair.MakeKey(a, b);
+        bool isNew = false;
+        if (!_pairs.TryGetValue(key, out ContactPair? pair))
+        {
+            isNew = true;
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.Key = key;
+            pair.ColliderA = a;
+            pair.ColliderB = b;
+            _pairs.Add(key, pair);
+            _events.Add((pair, PhysicsEventKind.Enter));
+            Begin(pair, b1, b2, firstIsA);
+        }
+        else if (pair.Stamp != _stamp)
+        {
+            Begin(pair, b1, b2, firstIsA);
+            if (pair.Awake) _events.Add((pair, PhysicsEventKind.Stay));
+        }
+
+        Vector3 impulse = sum.Total;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((used & (1 << k)) == 0) continue;
+            ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
+            Vector3 n = c.Normal;
+            Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
+            if (!summed) impulse += n * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+            pair.AddPoint(new ContactPair.Point
+            {
+                Position = (p1 + p2) * 0.5f,
+                NormalOnA = n * towardsA,
+                Penetration = Vector3.Dot(p1 - p2, n),
+                Impulse = summed ? sum.Normal(k) : c.Impulse,
+            });
+        }
+        pair.ImpulseOnA += impulse * towardsA;
+        pair.SweptOnly = sweptOnly;
+        if (isNew) AddImpact(pair, ref cd, b1, b2, firstIsA);
+    }
+
+    /// <summary>
+    /// On the step a contact begins, its impulse is at least what stops the two bodies' approach along the normal:
+    /// a fast body's hit is swept over two steps by the solver, and the first step alone would show a fraction of it.
+    /// </summary>
+    private static void AddImpact(ContactPair pair, ref ContactData cd, PhysicsBody b1, PhysicsBody b2, bool firstIsA)
+    {
+        if (pair.PointCount == 0) return;
+        PhysicsBody a = firstIsA ? b1 : b2, b = firstIsA ? b2 : b1;
+        Vector3 point = Vector3.Zero, normal = Vector3.Zero;
+        for (int i = 0; i < pair.PointCount; i++)
+        {
+            point += pair.Points[i].Position;
+            normal += pair.Points[i].NormalOnA;
+        }
+        point /= pair.PointCount;
+        if (normal.LengthSquared() < 1e-12f) return;
+        normal = Vector3.Normalize(normal);
+        Vector3 ra = point - (Vector3)a.Jitter.Position, rb = point - (Vector3)b.Jitter.Position;
+        Vector3 va = a.StepStartVelocity + Vector3.Cross(a.StepStartAngularVelocity, ra);
+        Vector3 vb = b.StepStartVelocity + Vector3.Cross(b.StepStartAngularVelocity, rb);
+        float approach = Vector3.Dot(vb - va, normal);
+        if (approach <= 0f) return;
+        float inverse = InverseMassAlong(a, ra, normal) + InverseMassAlong(b, rb, normal);
+        if (inverse <= 1e-12f) return;
+        float impact = (1f + cd.Restitution) * approach / inverse;
+        float solved = Vector3.Dot(pair.ImpulseOnA, normal);
+        if (impact > solved) pair.ImpulseOnA += normal * (impact - solved);
+    }
+
+    /// <summary>How easily a body moves along a direction when pushed at an offset from its centre of mass (0 if it cannot).</summary>
+    private static float InverseMassAlong(PhysicsBody body, Vector3 r, Vector3 n)
+    {
+        RigidBody jitter = body.Jitter;
+        if (jitter.MotionType != MotionType.Dynamic) return 0f;
+        Quaternion q = jitter.Orientation;
+        Vector3 arm = Vector3.Transform(Vector3.Cross(r, n), Quaternion.Conjugate(q));
+        JVector armJ = arm;
+        Vector3 turned = Vector3.Transform((Vector3)JVector.Transform(armJ, jitter.InverseInertia), q);
+        return 1f / jitter.Mass + Vector3.Dot(Vector3.Cross(turned, r), n);
+    }
+
+    private void Begin(ContactPair pair, PhysicsBody b1, PhysicsBody b2, bool firstIsA)
+    {
+        pair.Stamp = _stamp;
+        pair.PointCount = 0;
+        pair.ImpulseOnA = Vector3.Zero;
+        Vector3 v1 = b1.Rigidbody is null ? Vector3.Zero : b1.StepStartVelocity;
+        Vector3 v2 = b2.Rigidbody is null ? Vector3.Zero : b2.StepStartVelocity;
+        pair.RelativeVelocityOfBToA = firstIsA ? v2 - v1 : v1 - v2;
+        pair.Awake = b1.Jitter.IsActive || b2.Jitter.IsActive;
+    }
+
+    /// <summary>Finds what overlaps each trigger collider, by bounding box then by exact shape test.</summary>
+    private void CollectTriggers()
+    {
+        PhysicsLayers layers = Engine.Layers;
+        foreach (Collider trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Owner is not { } owner) continue;
+            int triggerLayer = trigger.GameObject.Layer;
+            foreach (RigidBodyShape shape in trigger.Shapes)
+            {
+                JBoundingBox box = shape.WorldBoundingBox;
+                _candidates.Clear();
+                _world.DynamicTree.Query(_candidates, box);
+                foreach (IDynamicTreeProxy proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody?.Tag is not PhysicsBody otherBody) continue;
+                    if (ReferenceEquals(otherBody, owner)) continue;
+                    Collider? oc = otherBody.ColliderOf(other);
+                    if (oc is null || oc.IsTrigger) continue;
+                    // As with contacts, at least one side must be a rigid body.
+                    if (owner.Rigidbody is null && otherBody.Rigidbody is null) continue;
+                    if (!layers.Collides(triggerLayer, oc.GameObject.Layer)) continue;
+                    if (trigger.IgnoredColliders is { Count: > 0 } ignored && ignored.Contains(oc)) continue;
+                    long key = ContactPair.MakeKey(trigger, oc);
+                    _triggerPairs.TryGetValue(key, out TriggerPair? pair);
+                    if (pair is not null && pair.Stamp == _stamp) continue;
+                    JQuaternion qa = owner.Jitter.Orientation, qb = otherBody.Jitter.Orientation;
+                    JVector pa = owner.Jitter.Position, pb = otherBody.Jitter.Position;
+                    if (!NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) continue;
+                    if (pair is null)
+                    {
+                        pair = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerPair();
+                        pair.Key = key;
+                        pair.Trigger = trigger;
+                        pair.Other = oc;
+                        _triggerPairs.Add(key, pair);
+                        _triggerEvents.Add((pair, PhysicsEventKind.Enter));
+                    }
+                    else if (owner.Jitter.IsActive || otherBody.Jitter.IsActive)
+                    {
+                        _triggerEvents.Add((pair, PhysicsEventKind.Stay));
+                    }
+                    pair.Stamp = _stamp;
+                }
+            }
+        }
+        _candidates.Clear();
+        _keyScratch.Clear();
+        foreach (KeyValuePair<long, TriggerPair> kv in _triggerPairs)
+            if (kv.Value.Stamp != _stamp) _keyScratch.Add(kv.Key);
+        foreach (long key in _keyScratch)
+        {
+            _triggerPairs.Remove(key, out TriggerPair? pair);
+            _triggerEvents.Add((pair!, PhysicsEventKind.Exit));
+        }
+        _keyScratch.Clear();
+    }
+
+    /// <summary>Calls the trigger hooks, then the collision hooks, of both sides of every collected event.</summary>
+    private void Dispatch()
+    {
+        try
+        {
+            for (int i = 0; i < _triggerEvents.Count; i++)
+            {
+                (TriggerPair pair, PhysicsEventKind kind) = _triggerEvents[i];
+                Hooks hook = kind switch
+                {
+                    PhysicsEventKind.Enter => Hooks.OnTriggerEnter,
+                    PhysicsEventKind.Stay => Hooks.OnTriggerStay,
+                    _ => Hooks.OnTriggerExit,
+                };
+                SendTrigger(pair.Trigger, pair.Other, hook);
+                SendTrigger(pair.Other, pair.Trigger, hook);
+            }
+            for (int i = 0; i < _events.Count; i++)
+            {
+                (ContactPair pair, PhysicsEventKind kind) = _events[i];
+                Hooks hook = kind switch
+                {
+                    PhysicsEventKind.Enter => Hooks.OnCollisionEnter,
+                    PhysicsEventKind.Stay => Hooks.OnCollisionStay,
+                    _ => Hooks.OnCollisionExit,
+                };
+                bool exit = kind == PhysicsEventKind.Exit;
+                _collision.Set(pair, true, exit);
+                SendCollision(pair.ColliderA, hook);
+                _collision.Set(pair, false, exit);
+                SendCollision(pair.ColliderB, hook);
+            }
+        }
+        finally
+        {
+            _collision.Clear();
+            foreach ((TriggerPair pair, PhysicsEventKind kind) in _triggerEvents)
+            {
+                if (kind != PhysicsEventKind.Exit) continue;
+                pair.Reset();
+                _triggerPool.Push(pair);
+            }
+            foreach ((ContactPair pair, PhysicsEventKind kind) in _events)
+            {
+                if (kind != PhysicsEventKind.Exit) continue;
+                pair.Reset();
+                _pairPool.Push(pair);
+            }
+            _triggerEvents.Clear();
+            _events.Clear();
+        }
+    }
+
+    private void SendCollision(Collider self, Hooks hook)
+    {
+        GameObject go = self.GameObject;
+        CallHooks(go, hook, _collision, null);
+        // The body's object hears about its children's contacts too.
+        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObject, go)) CallHooks(rb.GameObject, hook, _collision, null);
+    }
+
+    private void SendTrigger(Collider self, Collider other, Hooks hook)
+    {
+        GameObject go = self.GameObject;
+        CallHooks(go, hook, null, other);
+        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObject, go)) CallHooks(rb.GameObject, hook, null, other);
+    }
+
+    /// <summary>Calls one hook on the enabled components of an active object that override it.</summary>
+    private void CallHooks(GameObject go, Hooks hook, Collision? collision, Collider? other)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        List<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.TypeInfo.Has(hook) || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.OnCollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case Hooks.OnCollisionStay: c.OnCollisionStay(collision!); break;
+                    case Hooks.OnCollisionExit: c.OnCollisionExit(collision!); break;
+                    case Hooks.OnTriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Hooks.OnTriggerStay: c.OnTriggerStay(other!); break;
+                    case Hooks.OnTriggerExit: c.OnTriggerExit(other!); break;
+                    case Hooks.OnMouseEnter: c.OnMouseEnter(); break;
+                    case Hooks.OnMouseOver: c.OnMouseOver(); break;
+                    case Hooks.OnMouseExit: c.OnMouseExit(); break;
+                    case Hooks.OnMouseDown: c.OnMouseDown(); break;
+                    case Hooks.OnMouseUp: c.OnMouseUp(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Exception(e, $"{hook} of {c.GetType().Name} on '{c.Name}'");
+            }
+        }
+    }
+
+    /// <summary>Sets the combined friction of a new contact from the two colliders' materials.</summary>
+    /// <remarks>Bounciness is set per body when shapes are built: Jitter fixes it when the contact is made, before this call.</remarks>
+    private void OnBeginCollide(Arbiter arb)
+    {
+        if (!ResolveArbiter(arb, out _, out Collider? c1, out _, out Collider? c2)) return;
+        PhysicsMaterial? m1 = c1.SharedMaterial, m2 = c2.SharedMaterial;
+        float f1 = m1?.Friction ?? PhysicsMaterial.DefaultFriction, f2 = m2?.Friction ?? PhysicsMaterial.DefaultFriction;
+        ref ContactData cd = ref arb.Handle.Data;
+        cd.Friction = PhysicsMaterial.Combine(f1, m1?.FrictionCombine ?? PhysicsMaterialCombine.Average, f2, m2?.FrictionCombine ?? PhysicsMaterialCombine.Average);
+    }
+}
