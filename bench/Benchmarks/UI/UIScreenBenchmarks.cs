@@ -13,17 +13,25 @@ public class UIScreenBenchmarks
 {
     private GameEngine _engine = null!;
     private List<Label> _labels = [];
+    private List<RectTransform> _buttons = [];
     private int _flip;
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = UIScreenBuilder.Build(out _labels, out int elements);
+        _engine = UIScreenBuilder.Build(out _labels, out _buttons, out int elements);
         long before = _engine.UI.LayoutTouchedTotal;
         _labels[42].Text = "999";
         _engine.UI.UpdateLayout();
+        long label = _engine.UI.LayoutTouchedTotal - before;
+        before = _engine.UI.LayoutTouchedTotal;
+        _buttons[1].SizeDelta = new System.Numerics.Vector2(260, 120);
+        _engine.UI.UpdateLayout();
+        long resize = _engine.UI.LayoutTouchedTotal - before;
+        _buttons[1].SizeDelta = new System.Numerics.Vector2(220, 120);
+        _engine.UI.BuildDrawList();
         Console.WriteLine($"// UI screen: {elements} elements, {_engine.UI.DrawList.QuadCount} quads, {_engine.UI.DrawList.Commands.Length} batches; " +
-                          $"one label change relaid out {_engine.UI.LayoutTouchedTotal - before} rectangle(s)");
+                          $"relayout touched {label} rectangle(s) after one tile label changed, {resize} after one of four buttons in a row was resized");
     }
 
     [GlobalCleanup]

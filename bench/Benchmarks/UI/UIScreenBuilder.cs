@@ -4,12 +4,16 @@ using Spellwright.Engine.UI;
 
 namespace Spellwright.Benchmarks.UI;
 
-/// <summary>A shop-like screen of about 300 UI elements: a header, a grid of 100 tiles (image + label each), a row of buttons and a list.</summary>
+/// <summary>A shop-like screen of 300 UI elements with sprites from the default atlas: a header, a grid of 80 tiles (9-sliced frame, coin icon, price label), a row of buttons and a list of labels.</summary>
 public static class UIScreenBuilder
 {
-    /// <summary>Builds the screen on a new 1080x1920 engine and runs two frames; returns the labels of the grid tiles.</summary>
-    public static GameEngine Build(out List<Label> tileLabels, out int elements)
+    private static SpriteAtlas? s_atlas;
+
+    /// <summary>Builds the screen on a new 1080x1920 engine and runs two frames; returns the labels of the grid tiles and the buttons.</summary>
+    public static GameEngine Build(out List<Label> tileLabels, out List<RectTransform> buttons, out int elements)
     {
+        SpriteAtlas atlas = s_atlas ??= SpriteAtlas.CreateDefault();
+        buttons = [];
         var engine = new GameEngine(new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         engine.Log.Sink = null;
         tileLabels = [];
@@ -23,7 +27,9 @@ public static class UIScreenBuilder
         elements++;
 
         RectTransform header = Box(canvas.Transform, "Header", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(1000, 200));
-        header.GameObject.AddComponent<Image>();
+        Image headerImage = header.GameObject.AddComponent<Image>();
+        headerImage.Sprite = atlas.Get(SpriteNames.RoundRect32);
+        headerImage.Type = ImageType.Sliced;
         Label title = Box(header.Transform, "Title", new Vector2(0.5f), Vector2.Zero, new Vector2(900, 120)).GameObject.AddComponent<Label>();
         title.Text = "SHOP";
         title.FontSize = 80;
@@ -33,16 +39,21 @@ public static class UIScreenBuilder
 
         RectTransform grid = Box(canvas.Transform, "Grid", new Vector2(0.5f), new Vector2(0, 100), new Vector2(1000, 1100));
         var g = grid.GameObject.AddComponent<GridLayoutGroup>();
-        g.CellSize = new Vector2(96, 106);
-        g.Spacing = new Vector2(4, 4);
+        g.CellSize = new Vector2(120, 130);
+        g.Spacing = new Vector2(5, 5);
         g.Constraint = GridConstraint.FixedColumnCount;
-        g.ConstraintCount = 10;
+        g.ConstraintCount = 8;
         elements++;
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 80; i++)
         {
-            RectTransform tile = Box(grid.Transform, "Tile", new Vector2(0.5f), Vector2.Zero, new Vector2(96, 106));
+            RectTransform tile = Box(grid.Transform, "Tile", new Vector2(0.5f), Vector2.Zero, new Vector2(120, 130));
             Image img = tile.GameObject.AddComponent<Image>();
-            img.Color = new Color(1f, 0.8f, 0.3f);
+            img.Sprite = atlas.Get(SpriteNames.RoundRect16);
+            img.Type = ImageType.Sliced;
+            img.Color = new Color(0.3f, 0.35f, 0.6f);
+            Image coin = Box(tile.Transform, "Coin", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(64, 64)).GameObject.AddComponent<Image>();
+            coin.Sprite = atlas.Get(SpriteNames.Coin);
+            coin.Color = new Color(1f, 0.8f, 0.2f);
             Label price = Stretch(tile.Transform, "Price").GameObject.AddComponent<Label>();
             price.Text = (i * 25).ToString(System.Globalization.CultureInfo.InvariantCulture);
             price.FontSize = 28;
@@ -59,8 +70,11 @@ public static class UIScreenBuilder
         for (int i = 0; i < 4; i++)
         {
             RectTransform b = Box(row.Transform, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(220, 120));
-            b.GameObject.AddComponent<Image>();
+            Image face = b.GameObject.AddComponent<Image>();
+            face.Sprite = atlas.Get(SpriteNames.Button);
+            face.Type = ImageType.Sliced;
             b.GameObject.AddComponent<Button>();
+            buttons.Add(b);
             Label l = Stretch(b.Transform, "Text").GameObject.AddComponent<Label>();
             l.Text = "Tab " + i;
             l.Alignment = TextAnchor.MiddleCenter;

@@ -95,7 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_engine.GetModule<UISystem>() is { } ui && ui.Canvases.Count > 0)
         {
             ui.WorldProjector ??= _projector ??= new MainCameraProjector(_engine);
-            DrawUI(ui.BuildDrawList(), width, height);
+            DrawUI(ui.GetFrameDrawList(), width, height);
         }
         for (int i = 0; i < system.Overlays.Count; i++)
         {

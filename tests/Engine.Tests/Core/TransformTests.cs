@@ -144,3 +144,25 @@ public sealed class MathHelperTests
         Assert.Equal(1, Mathf.CeilToInt(0.2f));
     }
 }
+
+public sealed class ChildrenChangedTests : EngineFixture
+{
+    private sealed class Watch : Behaviour
+    {
+        public int Changes;
+        protected internal override void OnTransformChildrenChanged() => Changes++;
+    }
+
+    [Fact]
+    public void A_parent_hears_of_children_created_moved_reordered_and_destroyed()
+    {
+        var parent = new GameObject("p");
+        var watch = parent.AddComponent<Watch>();
+        var a = new GameObject("a", parent.Transform);
+        var b = new GameObject("b");
+        b.Transform.SetParent(parent.Transform);
+        b.Transform.SetSiblingIndex(0);
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal(4, watch.Changes);
+    }
+}

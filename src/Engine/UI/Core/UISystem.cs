@@ -19,6 +19,7 @@ public sealed partial class UISystem : EngineModule
     private readonly UIDrawList _drawList = new();
     private readonly UIBatcher _batcher = new();
     private int _canvasSlot;
+    private int _frameBuilt = -1;
     private readonly List<Font> _fonts = [];
     private readonly List<Selectable> _animating = [];
     private readonly List<ScrollRect> _scrollRects = [];
@@ -97,6 +98,21 @@ public sealed partial class UISystem : EngineModule
         return _drawList;
     }
 
+    /// <summary>
+    /// The draw list of this frame, built on the first call of the frame (from the render phase on): a backend's
+    /// overlay calls this from its own render phase, and the UI's render phase then does not build it again.
+    /// </summary>
+    public UIDrawList GetFrameDrawList()
+    {
+        int frame = Engine.Time.FrameCount;
+        if (_frameBuilt != frame)
+        {
+            BuildDrawList();
+            _frameBuilt = frame;
+        }
+        return _drawList;
+    }
+
     /// <inheritdoc />
     protected internal override void PointerEvents()
     {
@@ -134,7 +150,7 @@ public sealed partial class UISystem : EngineModule
     }
 
     /// <inheritdoc />
-    protected internal override void Render() => BuildDrawList();
+    protected internal override void Render() => GetFrameDrawList();
 
     internal void Register(Canvas canvas)
     {

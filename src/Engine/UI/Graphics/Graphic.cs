@@ -188,6 +188,20 @@ public abstract class Graphic : Behaviour
             if (p.Y > y1) y1 = p.Y;
         }
         _screenVisible = visible && v.Length > 0;
+        // Glyphs are rasterised at the screen's pixel size: moving each glyph onto whole pixels keeps it sharp
+        // (only when the element is not turned, where whole pixels mean nothing).
+        if (_screenVisible && IsText && projector is null && MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M21) < 1e-6f)
+        {
+            for (int q = 0; q + 3 < v.Length; q += 4)
+            {
+                Vector2 p0 = v[q].Position;
+                var d = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
+                v[q].Position += d;
+                v[q + 1].Position += d;
+                v[q + 2].Position += d;
+                v[q + 3].Position += d;
+            }
+        }
         _screenBounds = _screenVisible ? Rect.MinMax(x0, y0, x1, y1) : default;
     }
 
