@@ -67,9 +67,9 @@ void main()
     {
         vec3 r = reflect(-v, n);
         float fresnel = pow(1.0 - facing, 2.0);
-        float spec = pow(max(dot(r, l), 0.0), 24.0) * shadow;
+        float highlight = pow(max(dot(r, l), 0.0), 24.0) * shadow;
         vec3 ice = uIceColor.rgb * (ambientLight(n) * 1.15 + uLightColor * (0.45 + 0.55 * light));
-        ice += vec3(0.55, 0.8, 1.0) * fresnel * 0.8 + vec3(spec);
+        ice += vec3(0.55, 0.8, 1.0) * fresnel * 0.8 + vec3(highlight);
         ice += texture(uEnvCube, r).rgb * 0.25 * uEnvIntensity;
         color = mix(color, ice, 0.88);
         float edge = 1.0 - smoothstep(0.0, 0.06, uDissolve.y - vWorld.y);

@@ -195,7 +195,7 @@ public sealed class RenderingDataTests : DataFixture
         }
     }
 
-    // The face selection and face coordinates of OpenGL's cube-map sampling (its specification's table of major axes).
+    // The face selection and face coordinates of OpenGL's cube-map sampling (the major-axis table of the GL rules).
     private static (CubemapFace, float, float) GpuCubeLookup(Vector3 d)
     {
         Vector3 a = Vector3.Abs(d);
