@@ -1,9 +1,15 @@
 using BenchmarkDotNet.Running;
+using Spellwright.Benchmarks.Rendering;
 
 namespace Spellwright.Benchmarks;
 
-/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher).</summary>
+/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher); "frames" runs the rendering frame-time report.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames") return FrameTimeReport.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

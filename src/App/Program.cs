@@ -1,38 +1,121 @@
-using System.CommandLine;
+using Spellwright.Engine;
+using Spellwright.Engine.Hosting;
+using Spellwright.Engine.Raylib.Host;
 
 namespace Spellwright.App;
 
 /// <summary>Entry point of the spellwright executable.</summary>
 public static class Program
 {
-    /// <summary>Parses the command line and runs the game.</summary>
-    public static int Main(string[] args)
+    /// <summary>Frames a headless run takes when --frames is not given.</summary>
+    public const int HeadlessFrames = 600;
+    /// <summary>Frame of a screenshot without @FRAME when --frames is not given.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    /// <summary>Parses the command line and runs the game; 0 on success, 1 for a problem the person can fix.</summary>
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window." };
-        var frames = new Option<int>("--frames") { Description = "Number of frames to run (headless: default 600).", DefaultValueFactory = _ => 600 };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for save files (default: the per-user data folder)." };
-        var root = new RootCommand("Spellwright: a wizard casts spells at enemies who walk towards him.")
-        {
-            headless, frames, dataDir,
-        };
-        root.SetAction(parse =>
-        {
-            int n = parse.GetValue(frames);
-            if (n < 0)
-            {
-                Console.Error.WriteLine($"--frames must be 0 or more, got {n}.");
-                return 1;
-            }
-            string dir = parse.GetValue(dataDir) ?? Engine.Platform.ApplicationState.DefaultPersistentDataPath();
-            return HeadlessDemo.Run(n, dir, Console.Out);
-        });
-        ParseResult result = root.Parse(args);
+        var root = CommandLine.Build(options => Launch(options, output, error), error);
+        System.CommandLine.ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Run 'spellwright --help' for the options.");
+            string message = System.Text.RegularExpressions.Regex.Replace(result.Errors[0].Message, @"\s*\n\s*", " ").Trim().TrimEnd('.');
+            error.WriteLine($"{message}. {CommandLine.Help}");
             return 1;
         }
-        return result.Invoke();
+        try
+        {
+            return result.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int Launch(AppOptions options, TextWriter output, TextWriter error)
+    {
+        DataFolder.Check(options.DataDirectory);
+        try
+        {
+            return options.Headless ? RunHeadless(options, output) : RunWindow(options, error);
+        }
+        catch (DisplayUnavailableException)
+        {
+            error.WriteLine("No display was found: run spellwright on a desktop, under a virtual screen with 'xvfb-run -a spellwright', or without a window with 'spellwright --headless'.");
+            return 1;
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            string log = Path.Combine(options.DataDirectory, "crash.log");
+            try { File.WriteAllText(log, e.ToString()); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            error.WriteLine($"spellwright stopped on an unexpected error: {e.Message} (details in {log}).");
+            return 2;
+        }
+    }
+
+    private static GameEngine NewEngine(AppOptions o) => new(new EngineOptions
+    {
+        PersistentDataPath = o.DataDirectory,
+        Seed = o.Seed,
+        ScreenWidth = o.Width,
+        ScreenHeight = o.Height,
+    });
+
+    private static GameLaunchOptions LaunchOptions(AppOptions o) => new()
+    {
+        DataDirectory = o.DataDirectory, Seed = o.Seed, Console = o.Console, Ads = o.Ads, Mute = o.Mute, Headless = o.Headless,
+    };
+
+    private static int RunHeadless(AppOptions options, TextWriter output)
+    {
+        using GameEngine engine = NewEngine(options);
+        IGameEntry game = GameCatalog.Find();
+        game.Register(engine, LaunchOptions(options));
+        game.Boot(engine);
+        var host = new EngineHost(engine);
+        engine.NotifyFocus(true);
+        int ran = host.Run(options.Frames ?? HeadlessFrames);
+        engine.NotifyQuit();
+        output.WriteLine($"{game.Title}: ran {ran} frames headless ({engine.Time.Time:0.00} s of game time).");
+        output.WriteLine($"scenes: {engine.Scenes.SceneCount}, renderers: {engine.Rendering.Renderers.Count}, cameras: {engine.Rendering.Cameras.Count}, " +
+                         $"instanced batches last frame: {engine.Rendering.LastFrame.Instanced.Length}, errors: {engine.Log.ErrorCount}.");
+        return engine.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static int RunWindow(AppOptions options, TextWriter error)
+    {
+        using GameEngine engine = NewEngine(options);
+        IGameEntry game = GameCatalog.Find();
+        using RaylibHost host = RaylibHost.Open(engine, new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = game.Title,
+            Fullscreen = options.Fullscreen,
+            TargetFps = options.Fps,
+            VSync = options.Fps != 0,
+            Mute = options.Mute,
+        });
+        host.ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots");
+        engine.Application.TargetFrameRate = options.Fps == 0 ? -1 : options.Fps;
+        int last = 0;
+        foreach ((string path, int? frame) in options.Screenshots)
+        {
+            int at = frame ?? options.Frames ?? DefaultScreenshotFrame;
+            host.RequestScreenshot(path, Math.Max(1, at));
+            last = Math.Max(last, at);
+        }
+        game.Register(engine, LaunchOptions(options));
+        game.Boot(engine);
+        // Screenshots without --frames end the run once the last one is taken.
+        int frames = options.Frames ?? (last > 0 ? last : -1);
+        host.Run(frames);
+        if (host.PendingScreenshots.Count > 0)
+            error.WriteLine($"The window closed before frame {host.PendingScreenshots[0].Frame}, so {host.PendingScreenshots[0].Path} was not saved.");
+        return 0;
     }
 }

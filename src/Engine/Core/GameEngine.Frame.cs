@@ -2,10 +2,6 @@ namespace Spellwright.Engine;
 
 public sealed partial class GameEngine
 {
-    private static readonly Action<Component> s_update = static c => c.Update();
-    private static readonly Action<Component> s_fixedUpdate = static c => c.FixedUpdate();
-    private static readonly Action<Component> s_lateUpdate = static c => c.LateUpdate();
-
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time, in the engine's frame order.</summary>
     /// <remarks>
     /// 1 clock, input, pending scene loads, starts; 2 fixed steps (FixedUpdate, physics, contacts); 3 pointer events;
@@ -29,7 +25,7 @@ public sealed partial class GameEngine
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            Lifecycle.Walk(Lifecycle.FixedUpdateList, s_fixedUpdate, "FixedUpdate");
+            Lifecycle.WalkFixedUpdate(Lifecycle.FixedUpdateList);
             for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FixedStep());
             Time.InFixedStep = false;
             Time.FixedTime += Time.FixedDeltaTime;
@@ -39,14 +35,14 @@ public sealed partial class GameEngine
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.PointerEvents());
 
         // 4. Update, routines waiting for a frame or for seconds, invokes, tweens.
-        Lifecycle.Walk(Lifecycle.UpdateList, s_update, "Update");
+        Lifecycle.WalkUpdate(Lifecycle.UpdateList);
         Coroutines.StepFrame();
         Invoker.Run();
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterUpdate());
 
         // 5. Animation and inverse kinematics, then LateUpdate.
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Animate());
-        Lifecycle.Walk(Lifecycle.LateUpdateList, s_lateUpdate, "LateUpdate");
+        Lifecycle.WalkLateUpdate(Lifecycle.LateUpdateList);
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterLateUpdate());
 
         // 6. Render.

@@ -16,6 +16,9 @@ internal sealed class HookList
     /// <summary>Number of slots, holes included.</summary>
     public int Count => _count;
 
+    /// <summary>The slots; stable during a walk because additions wait until it ends.</summary>
+    internal Component?[] Items => _items;
+
     /// <summary>The component at a slot, or null for a hole.</summary>
     public Component? this[int index] => _items[index];
 

@@ -5,7 +5,9 @@ namespace Spellwright.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private static readonly Comparison<Component> s_compare = HookList.Compare;
     private readonly GameEngine _engine;
+    private int _cursor;
     private long _nextSequence;
     private int _batchDepth;
     private readonly List<Component> _batch = [];
@@ -37,7 +39,7 @@ internal sealed class Lifecycle
         if (_batch.Count == 0) return;
         Component[] pending = [.. _batch];
         _batch.Clear();
-        Array.Sort(pending, HookList.Compare);
+        Array.Sort(pending, s_compare);
         foreach (Component c in pending)
         {
             c.State.AwakePending = false;
@@ -145,7 +147,7 @@ internal sealed class Lifecycle
     {
         if (_startQueue.Count == 0) return;
         (_startQueue, _startDraining) = (_startDraining, _startQueue);
-        if (_startDraining.Count > 1) _startDraining.Sort(HookList.Compare);
+        if (_startDraining.Count > 1) _startDraining.Sort(s_compare);
         for (int i = 0; i < _startDraining.Count; i++)
         {
             Component c = _startDraining[i];
@@ -201,29 +203,112 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Calls a per-frame hook on every component of a list, safe against changes during the walk.</summary>
-    public void Walk(HookList list, Action<Component> hook, string hookName)
+    /// <summary>Calls Update on every component of the list, safe against changes during the walk.</summary>
+    /// <remarks>One loop per hook calls the virtual method directly: no delegate in the hot path.</remarks>
+    public void WalkUpdate(HookList list)
     {
         list.BeginWalk();
-        try
+        Component?[] items = list.Items;
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
         {
-            for (int i = 0; i < list.Count; i++)
+            try
             {
-                Component? c = list[i];
-                if (c is null) continue;
-                try
-                {
-                    hook(c);
-                }
-                catch (Exception e)
-                {
-                    _engine.Log.Exception(e, $"{hookName} of {c.GetType().Name} on '{c.Name}'");
-                }
+                i = RunUpdate(items, i, count);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(e, items[_cursor], "Update");
+                i = _cursor + 1;
             }
         }
-        finally
-        {
-            list.EndWalk();
-        }
+        list.EndWalk();
     }
+
+    // Kept apart from the try block so the loop variables stay in registers.
+    private int RunUpdate(Component?[] items, int start, int count)
+    {
+        for (int i = start; i < count; i++)
+        {
+            Component? c = items[i];
+            if (c is null) continue;
+            _cursor = i;
+            c.Update();
+        }
+        return count;
+    }
+
+    /// <summary>Calls FixedUpdate on every component of the list.</summary>
+    public void WalkFixedUpdate(HookList list)
+    {
+        list.BeginWalk();
+        Component?[] items = list.Items;
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                i = RunFixedUpdate(items, i, count);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(e, items[_cursor], "FixedUpdate");
+                i = _cursor + 1;
+            }
+        }
+        list.EndWalk();
+    }
+
+    // Kept apart from the try block so the loop variables stay in registers.
+    private int RunFixedUpdate(Component?[] items, int start, int count)
+    {
+        for (int i = start; i < count; i++)
+        {
+            Component? c = items[i];
+            if (c is null) continue;
+            _cursor = i;
+            c.FixedUpdate();
+        }
+        return count;
+    }
+
+    /// <summary>Calls LateUpdate on every component of the list.</summary>
+    public void WalkLateUpdate(HookList list)
+    {
+        list.BeginWalk();
+        Component?[] items = list.Items;
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                i = RunLateUpdate(items, i, count);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(e, items[_cursor], "LateUpdate");
+                i = _cursor + 1;
+            }
+        }
+        list.EndWalk();
+    }
+
+    // Kept apart from the try block so the loop variables stay in registers.
+    private int RunLateUpdate(Component?[] items, int start, int count)
+    {
+        for (int i = start; i < count; i++)
+        {
+            Component? c = items[i];
+            if (c is null) continue;
+            _cursor = i;
+            c.LateUpdate();
+        }
+        return count;
+    }
+
+    private void LogHookFailure(Exception e, Component? c, string hookName) =>
+        _engine.Log.Exception(e, $"{hookName} of {c?.GetType().Name} on '{c?.Name}'");
 }

@@ -29,6 +29,7 @@ internal sealed class ObjectTree
         parent.ChildList.Add(go.Transform);
         go.ActiveInHierarchyFlag = go.ActiveSelfFlag && parent.GameObject.ActiveInHierarchy;
         go.Transform.MarkDirty();
+        Notify(parent.GameObject, static c => c.OnTransformChildrenChanged());
     }
 
     /// <summary>Moves a transform under another parent (or to the top level of its scene).</summary>

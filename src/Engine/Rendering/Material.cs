@@ -18,8 +18,11 @@ public sealed class Material
     private readonly Dictionary<int, float> _floats = [];
     private readonly Dictionary<int, Color> _colors = [];
     private readonly Dictionary<int, Vector4> _vectors = [];
-    private readonly Dictionary<int, object> _textures = [];
+    private readonly Dictionary<int, Texture> _textures = [];
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private string _shader = "";
+    private int _renderQueue = QueueGeometry;
+    private bool _doubleSided;
 
     /// <summary>The main colour property ("_Color").</summary>
     public static readonly int ColorId = ShaderProperty.ToId("_Color");
@@ -51,11 +54,23 @@ public sealed class Material
     /// <summary>Name for logs.</summary>
     public string Name { get; set; }
     /// <summary>The shader's name; the backend picks its program by it.</summary>
-    public string Shader { get; set; }
+    public string Shader
+    {
+        get => _shader;
+        set { ArgumentException.ThrowIfNullOrEmpty(value); _shader = value; Version++; }
+    }
     /// <summary>Order of drawing: below 2500 opaque, from 2500 transparent.</summary>
-    public int RenderQueue { get; set; } = QueueGeometry;
+    public int RenderQueue
+    {
+        get => _renderQueue;
+        set { _renderQueue = value; Version++; }
+    }
     /// <summary>True when back faces are drawn too.</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided
+    {
+        get => _doubleSided;
+        set { _doubleSided = value; Version++; }
+    }
     /// <summary>Grows on every change, so backends can cache uploads.</summary>
     public int Version { get; private set; }
     /// <summary>True for the queues drawn after opaque geometry, sorted back to front.</summary>
@@ -103,23 +118,46 @@ public sealed class Material
     public Vector4 GetVector(string name) => GetVector(ShaderProperty.ToId(name));
 
     /// <summary>Sets a texture property (a 2D texture, a render texture or a cube map); null removes it.</summary>
-    public void SetTexture(int id, object? texture)
+    public void SetTexture(int id, Texture? texture)
     {
         if (texture is null) _textures.Remove(id);
         else _textures[id] = texture;
         Version++;
     }
     /// <summary>Sets a texture property by name.</summary>
-    public void SetTexture(string name, object? texture) => SetTexture(ShaderProperty.ToId(name), texture);
+    public void SetTexture(string name, Texture? texture) => SetTexture(ShaderProperty.ToId(name), texture);
     /// <summary>A texture property, or null.</summary>
-    public object? GetTexture(int id) => _textures.TryGetValue(id, out object? t) ? t : null;
+    public Texture? GetTexture(int id) => _textures.TryGetValue(id, out Texture? t) ? t : null;
     /// <summary>A texture property by name.</summary>
-    public object? GetTexture(string name) => GetTexture(ShaderProperty.ToId(name));
+    public Texture? GetTexture(string name) => GetTexture(ShaderProperty.ToId(name));
 
     /// <summary>True when the property has a value of any kind.</summary>
     public bool HasProperty(int id) => _floats.ContainsKey(id) || _colors.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
     /// <summary>True when the property has a value of any kind.</summary>
     public bool HasProperty(string name) => HasProperty(ShaderProperty.ToId(name));
+
+    /// <summary>Copies every property, keyword, queue and face setting of another material into this one (shader included).</summary>
+    public void CopyPropertiesFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Shader = source.Shader;
+        RenderQueue = source.RenderQueue;
+        DoubleSided = source.DoubleSided;
+        _floats.Clear(); _colors.Clear(); _vectors.Clear(); _textures.Clear(); _keywords.Clear();
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+        foreach (string k in source._keywords) _keywords.Add(k);
+        Version++;
+    }
+
+    /// <summary>A float property, or <paramref name="fallback"/> when unset.</summary>
+    public float GetFloat(int id, float fallback) => _floats.TryGetValue(id, out float v) ? v : fallback;
+    /// <summary>A colour property, or <paramref name="fallback"/> when unset.</summary>
+    public Color GetColor(int id, Color fallback) => _colors.TryGetValue(id, out Color v) ? v : fallback;
+    /// <summary>A vector property, or <paramref name="fallback"/> when unset.</summary>
+    public Vector4 GetVector(int id, Vector4 fallback) => _vectors.TryGetValue(id, out Vector4 v) ? v : fallback;
 
     /// <summary>Turns a shader keyword on.</summary>
     public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) Version++; }
@@ -135,7 +173,7 @@ public sealed class Material
     /// <summary>The vector properties (for backends).</summary>
     public IReadOnlyDictionary<int, Vector4> Vectors => _vectors;
     /// <summary>The texture properties (for backends).</summary>
-    public IReadOnlyDictionary<int, object> Textures => _textures;
+    public IReadOnlyDictionary<int, Texture> Textures => _textures;
     /// <summary>The keywords that are on.</summary>
     public IReadOnlySet<string> Keywords => _keywords;
 

@@ -1,34 +1,27 @@
 namespace Spellwright.Engine.Rendering;
 
-/// <summary>A 2D texture held as RGBA32 pixels on the CPU; backends upload it and re-upload when <see cref="Version"/> changes.</summary>
+/// <summary>A 2D texture held as RGBA32 pixels on the CPU; backends upload it and re-upload when <see cref="Texture.Version"/> changes.</summary>
 /// <remarks>Row 0 is the top row of the picture (image order); UV (0,0) is the bottom-left corner as in most engines.</remarks>
-public class Texture2D
+public class Texture2D : Texture
 {
     private Color32[] _pixels;
+    private int _width;
+    private int _height;
 
     /// <summary>Makes a transparent texture of the given size.</summary>
-    public Texture2D(int width, int height, string name = "")
+    public Texture2D(int width, int height, string name = "") : base(name)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Texture size must be positive, got {width}x{height}.");
-        Width = width;
-        Height = height;
-        Name = name;
+        _width = width;
+        _height = height;
         _pixels = new Color32[width * height];
     }
 
-    /// <summary>Name for logs and debugging.</summary>
-    public string Name { get; set; }
-    /// <summary>Width in pixels.</summary>
-    public int Width { get; private set; }
-    /// <summary>Height in pixels.</summary>
-    public int Height { get; private set; }
-    /// <summary>Bilinear filtering when true (default), nearest otherwise.</summary>
-    public bool Filtered { get; set; } = true;
-    /// <summary>Repeat (tile) outside 0..1 when true, clamp otherwise (default).</summary>
-    public bool Repeat { get; set; }
-    /// <summary>Grows by one every time the pixels change; backends compare it to know when to upload.</summary>
-    public int Version { get; private set; }
+    /// <inheritdoc />
+    public override int Width => _width;
+    /// <inheritdoc />
+    public override int Height => _height;
 
     /// <summary>The pixels, row by row from the top; call <see cref="Apply"/> after writing into it.</summary>
     public Span<Color32> Pixels => _pixels;
@@ -40,16 +33,25 @@ public class Texture2D
     public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
 
     /// <summary>Marks the pixels changed so backends upload them again.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Touch();
 
     /// <summary>Changes the size; the pixels are cleared.</summary>
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Texture size must be positive, got {width}x{height}.");
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = new Color32[width * height];
-        Version++;
+        Touch();
+    }
+
+    /// <summary>A texture of one colour (for defaults such as a white pixel).</summary>
+    public static Texture2D Solid(int width, int height, Color32 color, string name = "")
+    {
+        var t = new Texture2D(width, height, name);
+        t.Pixels.Fill(color);
+        t.Apply();
+        return t;
     }
 }

@@ -119,3 +119,50 @@ public sealed class TransformTests : EngineFixture
         Near(Vector3.UnitY, go.Transform.Up);
     }
 }
+
+public sealed class MathHelperTests
+{
+    [Theory]
+    [InlineData(0f, 10f, 0.5f, 5f)]
+    [InlineData(0f, 10f, 1.5f, 10f)]
+    [InlineData(0f, 10f, -1f, 0f)]
+    public void Lerp_clamps(float a, float b, float t, float expected) => Assert.Equal(expected, Mathf.Lerp(a, b, t), 5);
+
+    [Fact]
+    public void Plane_from_normal_and_point_gives_signed_sides()
+    {
+        var plane = Planes.FromNormalAndPoint(new System.Numerics.Vector3(0, 2, 0), new System.Numerics.Vector3(0, 1, 0));
+        Assert.Equal(1f, plane.SignedDistance(new System.Numerics.Vector3(5, 2, 5)), 5);
+        Assert.False(plane.GetSide(new System.Numerics.Vector3(0, 0, 0)));
+    }
+
+    [Fact]
+    public void Smooth_step_and_delta_angle()
+    {
+        Assert.Equal(0.5f, Mathf.SmoothStep(0, 1, 0.5f), 5);
+        Assert.Equal(-20f, Mathf.DeltaAngle(10, 350), 4);
+        Assert.Equal(1, Mathf.CeilToInt(0.2f));
+    }
+}
+
+public sealed class ChildrenChangedTests : EngineFixture
+{
+    private sealed class Watch : Behaviour
+    {
+        public int Changes;
+        protected internal override void OnTransformChildrenChanged() => Changes++;
+    }
+
+    [Fact]
+    public void A_parent_hears_of_children_created_moved_reordered_and_destroyed()
+    {
+        var parent = new GameObject("p");
+        var watch = parent.AddComponent<Watch>();
+        var a = new GameObject("a", parent.Transform);
+        var b = new GameObject("b");
+        b.Transform.SetParent(parent.Transform);
+        b.Transform.SetSiblingIndex(0);
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal(4, watch.Changes);
+    }
+}

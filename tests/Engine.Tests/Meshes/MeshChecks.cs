@@ -9,9 +9,11 @@ internal static class MeshChecks
     /// <summary>Every problem that keeps the triangles from forming a closed, consistently wound surface.</summary>
     /// <remarks>
     /// Positions are welded exactly: split vertices (seams, hard edges) join when their positions are bit-equal, which
-    /// is what a crack-free surface needs. Each directed edge must appear once and its reverse once.
+    /// is what a crack-free surface needs. Each directed edge must appear once and its reverse once; with
+    /// <paramref name="allowTouching"/>, as often as its reverse (closed, but pieces may touch along an edge, as the
+    /// two arms of a star cut through the edge at its inner corner do).
     /// </remarks>
-    public static List<string> WatertightProblems(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    public static List<string> WatertightProblems(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, bool allowTouching = false)
     {
         var ids = new Dictionary<Vector3, int>();
         var weld = new int[vertices.Length];
@@ -37,7 +39,7 @@ internal static class MeshChecks
         foreach (var ((a, b), count) in directed)
         {
             int reverse = directed.GetValueOrDefault((b, a));
-            if (count != 1 || reverse != 1)
+            if (allowTouching ? count != reverse : count != 1 || reverse != 1)
                 problems.Add($"edge {Describe(ids, a)} -> {Describe(ids, b)} used {count} times, reverse {reverse} times");
             if (problems.Count > 10)
                 break;
@@ -47,23 +49,32 @@ internal static class MeshChecks
 
     public static List<string> WatertightProblems(Mesh mesh) => WatertightProblems(mesh.Vertices, AllIndices(mesh));
 
-    public static void AssertWatertight(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, string what)
+    public static void AssertWatertight(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, string what, bool allowTouching = false)
     {
-        var problems = WatertightProblems(vertices, triangles);
+        var problems = WatertightProblems(vertices, triangles, allowTouching);
         Assert.True(problems.Count == 0, $"{what} is not closed: {string.Join("; ", problems)}");
     }
 
     /// <summary>Volume enclosed, positive when the winding faces outwards (outward normal = Cross(c - a, b - a)).</summary>
+    /// <remarks>Summed in double about the first vertex, so that shapes far from the origin keep their precision.</remarks>
     public static double SignedVolume(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tris)
     {
+        if (v.IsEmpty)
+            return 0;
+        Vector3 o = v[0];
         double sum = 0;
         for (int t = 0; t < tris.Length; t += 3)
         {
-            Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
-            sum += Vector3.Dot(a, Vector3.Cross(c, b));
+            var (ax, ay, az) = Rel(v[tris[t]], o);
+            var (bx, by, bz) = Rel(v[tris[t + 1]], o);
+            var (cx, cy, cz) = Rel(v[tris[t + 2]], o);
+            // a · (c × b)
+            sum += ax * (cy * bz - cz * by) + ay * (cz * bx - cx * bz) + az * (cx * by - cy * bx);
         }
         return sum / 6.0;
     }
+
+    private static (double, double, double) Rel(Vector3 p, Vector3 o) => ((double)p.X - o.X, (double)p.Y - o.Y, (double)p.Z - o.Z);
 
     public static double SignedVolume(Mesh mesh) => SignedVolume(mesh.Vertices, AllIndices(mesh));
 
@@ -76,7 +87,11 @@ internal static class MeshChecks
     }
 
     /// <summary>Problems with normals: not unit, or pointing against the front face of a triangle that uses them.</summary>
-    public static List<string> NormalProblems(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> tris)
+    /// <param name="allowNoiseSlivers">
+    /// Let triangles thinner than float precision pass (their winding says nothing); cuts far from the origin through
+    /// nearly collinear points make them, and leaving them out would open the surface instead.
+    /// </param>
+    public static List<string> NormalProblems(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> tris, bool allowNoiseSlivers = false)
     {
         var problems = new List<string>();
         if (normals.Length != v.Length)
@@ -89,11 +104,18 @@ internal static class MeshChecks
                 problems.Add($"normal {i} has length {normals[i].Length()}");
         for (int t = 0; t < tris.Length && problems.Count < 10; t += 3)
         {
-            Vector3 fn = Mesh.FaceNormal(v[tris[t]], v[tris[t + 1]], v[tris[t + 2]]);
+            Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
+            Vector3 fn = Mesh.FaceNormal(a, b, c);
             float len = fn.Length();
-            if (len < 1e-9f)
+            // No area: its height over the longest side is within float rounding of the positions (about 1e-7 of
+            // their size). Thin triangles above that are real geometry, such as a plane passing just past a vertex.
+            float longest = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
+            float size = MathF.Max(1f, MathF.Max(a.Length(), MathF.Max(b.Length(), c.Length())));
+            if (len <= longest * size * 1e-7f)
             {
-                problems.Add($"triangle {t / 3} has no area");
+                if (allowNoiseSlivers)
+                    continue;
+                problems.Add($"triangle {t / 3} has no area ({a}, {b}, {c})");
                 continue;
             }
             for (int k = 0; k < 3; k++)

@@ -29,7 +29,10 @@ public sealed class PolygonTriangulator
     private int[] _loopParent = new int[8];
     private int[] _holeOrder = new int[8];
 
-    private double _epsArea;
+    // Heights below _epsLength count as zero. The points are float values, so the rounding they carry grows with
+    // their magnitude (not only with the polygon's size): a cut surface far from the origin has collinear points
+    // that are off by a few units of float precision of their coordinates.
+    private double _epsLength;
 
     /// <summary>Triangulates one simple loop of either orientation; appends counter-clockwise triangles to <paramref name="triangles"/>.</summary>
     /// <returns>False when the loop was degenerate or could only be filled approximately (some triangles may then be missing or overlap).</returns>
@@ -77,8 +80,8 @@ public sealed class PolygonTriangulator
             minY = Math.Min(minY, _y[i]); maxY = Math.Max(maxY, _y[i]);
         }
         double extent = points.Length > 0 ? Math.Max(maxX - minX, maxY - minY) : 0.0;
-        // Areas below this count as zero: cut-surface points are float positions, so anything smaller is rounding.
-        _epsArea = extent * extent * 1e-12;
+        double magnitude = points.Length > 0 ? Math.Max(Math.Max(Math.Abs(minX), Math.Abs(maxX)), Math.Max(Math.Abs(minY), Math.Abs(maxY))) : 0.0;
+        _epsLength = Math.Max(extent, magnitude) * 1e-6;
 
         bool clean = true;
         int start = 0;
@@ -88,7 +91,9 @@ public sealed class PolygonTriangulator
             _loopLength[l] = loopLengths[l];
             start += loopLengths[l];
             _loopArea[l] = loopLengths[l] >= 3 ? SignedArea(_loopStart[l], _loopLength[l]) : 0.0;
-            if (Math.Abs(_loopArea[l]) <= _epsArea)
+            // A loop is degenerate when it is thinner than the rounding margin, whatever its size: small loops
+            // (a corner just cut off) are real.
+            if (Math.Abs(_loopArea[l]) <= _epsLength * LoopExtent(_loopStart[l], _loopLength[l]))
             {
                 _loopArea[l] = 0.0;
                 clean = false;
@@ -134,6 +139,17 @@ public sealed class PolygonTriangulator
         return clean;
     }
 
+    private double LoopExtent(int start, int length)
+    {
+        double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
+        for (int i = start; i < start + length; i++)
+        {
+            minX = Math.Min(minX, _x[i]); maxX = Math.Max(maxX, _x[i]);
+            minY = Math.Min(minY, _y[i]); maxY = Math.Max(maxY, _y[i]);
+        }
+        return length > 0 ? Math.Max(maxX - minX, maxY - minY) : 0.0;
+    }
+
     private double SignedArea(int start, int length)
     {
         double a = 0;
@@ -173,8 +189,9 @@ public sealed class PolygonTriangulator
             int a = LoopPoint(loop, j), b = LoopPoint(loop, i);
             double ax = _x[a], ay = _y[a], bx = _x[b], by = _y[b];
             double cross = (bx - ax) * (py - ay) - (by - ay) * (px - ax);
-            if (Math.Abs(cross) <= _epsArea && px >= Math.Min(ax, bx) - 1e-12 && px <= Math.Max(ax, bx) + 1e-12
-                && py >= Math.Min(ay, by) - 1e-12 && py <= Math.Max(ay, by) + 1e-12)
+            if (Math.Abs(cross) <= _epsLength * Length(ax, ay, bx, by)
+                && px >= Math.Min(ax, bx) - _epsLength && px <= Math.Max(ax, bx) + _epsLength
+                && py >= Math.Min(ay, by) - _epsLength && py <= Math.Max(ay, by) + _epsLength)
                 return 0;
             if ((ay > py) != (by > py) && px < ax + (bx - ax) * (py - ay) / (by - ay))
                 inside = !inside;
@@ -345,6 +362,17 @@ public sealed class PolygonTriangulator
         int stalled = 0;
         while (count > 3)
         {
+            // Two corners at one place (a bridge of zero length, where a hole touches its outline, or loops that
+            // touch) are one corner: neither can be an ear, so drop the copy. Same position, so nothing opens.
+            if (SamePosition(ear, _next[ear]))
+            {
+                int after = _next[ear];
+                Remove(ear);
+                count--;
+                ear = after;
+                stalled = 0;
+                continue;
+            }
             int prev = _prev[ear], next = _next[ear];
             if (IsEar(prev, ear, next))
             {
@@ -359,45 +387,97 @@ public sealed class PolygonTriangulator
             if (++stalled < count)
                 continue;
 
-            // A whole turn without an ear: the rest is degenerate or tangled by rounding. Drop a point that adds no
-            // area if there is one, otherwise cut the most convex corner anyway so the fill still ends.
-            clean = false;
-            int pick = -1;
-            double bestArea = double.MinValue;
+            // A whole turn without an ear. Take, in this order: a corner that is an ear by exact arithmetic (thin
+            // slivers, where the rounding margin above blocks every ear); a flat point that adds no area (dropped);
+            // failing both, the input is tangled: cut the widest corner so the fill still ends.
+            int exactEar = -1, flatPoint = -1, widestNode = -1;
+            double widest = double.MinValue;
             int node = ear;
             for (int k = 0; k < count; k++, node = _next[node])
             {
                 double area = Area2(_prev[node], node, _next[node]);
-                if (Math.Abs(area) <= _epsArea)
+                if (area > 0 && IsEarExact(_prev[node], node, _next[node]))
                 {
-                    pick = node;
-                    bestArea = 0;
+                    exactEar = node;
                     break;
                 }
-                if (area > bestArea)
+                if (flatPoint < 0 && area <= 0 && IsFlat(-area, _prev[node], _next[node]))
+                    flatPoint = node;
+                if (area > widest)
                 {
-                    bestArea = area;
-                    pick = node;
+                    widest = area;
+                    widestNode = node;
                 }
             }
-            if (bestArea > _epsArea)
+            int pick;
+            bool emit;
+            if (exactEar >= 0)
+            {
+                pick = exactEar;
+                emit = true;
+            }
+            else if (flatPoint >= 0)
+            {
+                pick = flatPoint;
+                emit = false;
+                clean = false;
+            }
+            else
+            {
+                pick = widestNode;
+                emit = widest > 0;
+                clean = false;
+            }
+            if (emit)
                 Emit(_prev[pick], pick, _next[pick], triangles);
             ear = _next[pick];
             Remove(pick);
             count--;
             stalled = 0;
         }
-        if (count == 3 && Area2(_prev[ear], ear, _next[ear]) > _epsArea)
+        // The last corner closes the fill whenever it has any area, however thin: leaving it out would open a gap.
+        if (count == 3 && Area2(_prev[ear], ear, _next[ear]) > 0)
             Emit(_prev[ear], ear, _next[ear], triangles);
         return clean;
     }
 
+    // The ear test without rounding margins: no other point strictly inside the triangle or on its new edge c–a
+    // (which would leave that point out of the fill).
+    private bool IsEarExact(int a, int b, int c)
+    {
+        int pa = _point[a], pb = _point[b], pc = _point[c];
+        double ax = _x[pa], ay = _y[pa], bx = _x[pb], by = _y[pb], cx = _x[pc], cy = _y[pc];
+        for (int n = _next[c]; n != a; n = _next[n])
+        {
+            int p = _point[n];
+            double px = _x[p], py = _y[p];
+            if ((px == ax && py == ay) || (px == bx && py == by) || (px == cx && py == cy))
+                continue;
+            double onDiagonal = Cross(cx, cy, ax, ay, px, py);
+            if (Cross(ax, ay, bx, by, px, py) > 0 && Cross(bx, by, cx, cy, px, py) > 0 && onDiagonal > 0)
+                return false;
+            if (onDiagonal == 0 && px >= Math.Min(ax, cx) && px <= Math.Max(ax, cx) && py >= Math.Min(ay, cy) && py <= Math.Max(ay, cy))
+                return false;
+        }
+        return true;
+    }
+
+    private bool SamePosition(int a, int b)
+    {
+        int pa = _point[a], pb = _point[b];
+        return _x[pa] == _x[pb] && _y[pa] == _y[pb];
+    }
+
     private bool IsEar(int a, int b, int c)
     {
-        if (Area2(a, b, c) <= _epsArea)
+        if (IsFlat(Area2(a, b, c), a, c))
             return false;
         int pa = _point[a], pb = _point[b], pc = _point[c];
         double ax = _x[pa], ay = _y[pa], bx = _x[pb], by = _y[pb], cx = _x[pc], cy = _y[pc];
+        double tolAB = -_epsLength * Length(ax, ay, bx, by), tolBC = -_epsLength * Length(bx, by, cx, cy), tolCA = -_epsLength * Length(cx, cy, ax, ay);
+        // The margins of two sides meeting at a thin corner overlap far past it; the box keeps them near the ear.
+        double minX = Math.Min(ax, Math.Min(bx, cx)) - _epsLength, maxX = Math.Max(ax, Math.Max(bx, cx)) + _epsLength;
+        double minY = Math.Min(ay, Math.Min(by, cy)) - _epsLength, maxY = Math.Max(ay, Math.Max(by, cy)) + _epsLength;
         for (int n = _next[c]; n != a; n = _next[n])
         {
             int p = _point[n];
@@ -406,12 +486,22 @@ public sealed class PolygonTriangulator
             if ((px == ax && py == ay) || (px == bx && py == by) || (px == cx && py == cy))
                 continue;
             // Points on the ear's border block it as well: the new edge a–c would otherwise run through them.
-            if (Cross(ax, ay, bx, by, px, py) >= -_epsArea && Cross(bx, by, cx, cy, px, py) >= -_epsArea
-                && Cross(cx, cy, ax, ay, px, py) >= -_epsArea)
+            if (px >= minX && px <= maxX && py >= minY && py <= maxY && Cross(ax, ay, bx, by, px, py) >= tolAB && Cross(bx, by, cx, cy, px, py) >= tolBC
+                && Cross(cx, cy, ax, ay, px, py) >= tolCA)
                 return false;
         }
         return true;
     }
+
+    // Whether the corner between nodes a and c with doubled area `area2` is flat or turns the wrong way: its height
+    // over the base a–c is within rounding.
+    private bool IsFlat(double area2, int a, int c)
+    {
+        int pa = _point[a], pc = _point[c];
+        return area2 <= _epsLength * Length(_x[pa], _y[pa], _x[pc], _y[pc]);
+    }
+
+    private static double Length(double ax, double ay, double bx, double by) => Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
 
     private double Area2(int a, int b, int c)
     {

@@ -61,6 +61,8 @@ public sealed class MeshCutter
     private int[] _edgeNext;
     private int[] _edgeTo;
     private readonly List<int> _loopPoints;
+    private readonly List<int> _walk;
+    private int[] _walkIndex;
     private readonly List<int> _loopLengths;
     private readonly List<Vector2> _loop2D;
     private readonly List<int> _capTriangles;
@@ -71,6 +73,7 @@ public sealed class MeshCutter
     private Vector3 _axisU;
     private Vector3 _axisV;
     private int _capSubMesh;
+    private float _epsilon = 1e-5f;
     private bool _hasNormals, _hasUVs, _hasColors, _sourceColors;
 
     /// <summary>Makes a cutter whose buffers start with room for meshes of <paramref name="initialVertexCapacity"/> vertices.</summary>
@@ -99,13 +102,31 @@ public sealed class MeshCutter
         _edgeNext = new int[edges];
         _edgeTo = new int[edges];
         _loopPoints = new List<int>(edges);
+        _walk = new List<int>(edges);
+        _walkIndex = new int[edges];
         _loopLengths = new List<int>(8);
         _loop2D = new List<Vector2>(edges);
         _capTriangles = new List<int>(edges * 3);
     }
 
-    /// <summary>Distance from the plane, in mesh units, under which a vertex counts as lying on it; 1e-5 by default.</summary>
-    public float Epsilon { get; set; } = 1e-5f;
+    // Snapping distance per unit of coordinate magnitude: about eight units of float precision.
+    private const float RelativeEpsilon = 1e-6f;
+
+    /// <summary>
+    /// Distance from the plane, in mesh units, under which a vertex counts as lying on it; 1e-5 by default. For
+    /// meshes whose coordinates reach past 10 units it grows to 1e-6 of their largest coordinate, the precision floats
+    /// keep there.
+    /// </summary>
+    public float Epsilon
+    {
+        get => _epsilon;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), $"The snapping distance must be zero or positive, got {value}.");
+            _epsilon = value;
+        }
+    }
 
     /// <summary>Colour of the cap vertices; null (the default) gives each the colour of the surface where it lies.</summary>
     public Color? CapColor { get; set; }
@@ -124,6 +145,9 @@ public sealed class MeshCutter
             _capSubMesh = value;
         }
     }
+
+    /// <summary>False when a cap of the last cut could only be filled approximately (tangled or degenerate cut loops); for tests and diagnostics.</summary>
+    internal bool CapsClean { get; private set; } = true;
 
     /// <summary>The side the plane's normal points to, from the last <see cref="SliceMesh"/>.</summary>
     public MeshSlicePart PositiveMesh => _positive;
@@ -172,6 +196,7 @@ public sealed class MeshCutter
                 SplitTriangles(mesh.GetIndices(s), s);
 
             bool cut = _positive.HasTriangles(partSubMeshes) && _negative.HasTriangles(partSubMeshes);
+            CapsClean = true;
             if (cut)
             {
                 Cap(_positiveEdges, _positive, positiveSide: true);
@@ -199,11 +224,20 @@ public sealed class MeshCutter
             _positiveMap = new int[size];
             _negativeMap = new int[size];
         }
-        float eps = Epsilon;
+        // Distances carry the rounding of float positions, which grows with their magnitude: far from the origin
+        // the snapping distance grows to stay a few units of float precision wide.
+        float magnitude = MathF.Abs(d);
         for (int i = 0; i < n; i++)
         {
             Vector3 p = vertices[i];
-            float dist = Vector3.Dot(_normal, p) + d;
+            _distance[i] = Vector3.Dot(_normal, p) + d;
+            magnitude = MathF.Max(magnitude, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
+        }
+        float eps = MathF.Max(Epsilon, magnitude * RelativeEpsilon);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = vertices[i];
+            float dist = _distance[i];
             if (MathF.Abs(dist) <= eps)
             {
                 // Snapped onto the plane: every triangle sees the same point there, on both sides.
@@ -214,7 +248,6 @@ public sealed class MeshCutter
             else
             {
                 _position[i] = p;
-                _distance[i] = dist;
                 _side[i] = dist > 0f ? (sbyte)1 : (sbyte)-1;
             }
         }
@@ -425,35 +458,47 @@ public sealed class MeshCutter
             }
         }
 
-        // Walk the edges into closed loops; a walk that runs into a dead end (an open surface) is dropped.
+        // Walk the edges into closed loops. A walk that comes back to a point it already passed (the outline pinches
+        // there, as when the plane passes through a vertex where two parts of the cut meet) closes a loop of its own
+        // at that point, so every loop is simple. A walk that runs into a dead end (an open surface) is dropped.
+        if (_walkIndex.Length < pointCount)
+            _walkIndex = new int[Math.Max(pointCount, _walkIndex.Length * 2)];
+        _walkIndex.AsSpan(0, pointCount).Fill(-1);
         _loopPoints.Clear();
         _loopLengths.Clear();
         for (int start = 0; start < pointCount; start++)
         {
             while (_headOut[start] >= 0)
             {
-                int first = _loopPoints.Count;
+                _walk.Clear();
                 int current = start;
-                bool closed = false;
                 while (true)
                 {
                     int e = _headOut[current];
                     if (e < 0)
                         break;
                     _headOut[current] = _edgeNext[e];
-                    _loopPoints.Add(current);
+                    _walkIndex[current] = _walk.Count;
+                    _walk.Add(current);
                     current = _edgeTo[e];
-                    if (current == start)
+                    int seen = _walkIndex[current];
+                    if (seen < 0)
+                        continue;
+                    int length = _walk.Count - seen;
+                    if (length >= 3)
                     {
-                        closed = true;
-                        break;
+                        for (int k = seen; k < _walk.Count; k++)
+                            _loopPoints.Add(_walk[k]);
+                        _loopLengths.Add(length);
                     }
+                    for (int k = seen; k < _walk.Count; k++)
+                        _walkIndex[_walk[k]] = -1;
+                    _walk.RemoveRange(seen, length);
+                    if (_walk.Count == 0)
+                        break;
                 }
-                int length = _loopPoints.Count - first;
-                if (closed && length >= 3)
-                    _loopLengths.Add(length);
-                else
-                    _loopPoints.RemoveRange(first, length);
+                foreach (int point in CollectionsMarshal.AsSpan(_walk))
+                    _walkIndex[point] = -1;
             }
         }
         if (_loopLengths.Count == 0)
@@ -475,7 +520,7 @@ public sealed class MeshCutter
             offset += length;
         }
         _capTriangles.Clear();
-        _triangulator.Triangulate(CollectionsMarshal.AsSpan(_loop2D), CollectionsMarshal.AsSpan(_loopLengths), _capTriangles);
+        CapsClean &= _triangulator.Triangulate(CollectionsMarshal.AsSpan(_loop2D), CollectionsMarshal.AsSpan(_loopLengths), _capTriangles);
         if (_capTriangles.Count == 0)
             return;
 

@@ -51,14 +51,42 @@ public sealed class UIDrawList
             new Vector2(rect.XMax, rect.Y), new Vector2(uv.X, uv.Y), new Vector2(uv.XMax, uv.YMax), color, clip, isText);
 
     /// <summary>Adds free vertices and triangles (indices relative to the first added vertex), e.g. a radial fill.</summary>
-    public void AddMesh(Texture2D texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, in Rect? clip = null)
+    public void AddMesh(Texture2D texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, in Rect? clip = null, bool isText = false)
     {
         int v = _vertices.Count;
         foreach (UIVertex x in vertices) _vertices.Add(x);
-        UIDrawCommand cmd = Batch(texture, clip, false);
+        UIDrawCommand cmd = Batch(texture, clip, isText);
         foreach (int i in indices) _indices.Add(v + i);
         cmd.IndexCount += indices.Length;
         _commands[^1] = cmd;
+    }
+
+    /// <summary>
+    /// Adds quads given as four vertices each (v0, v1, v2, v3 make the triangles v0-v1-v2 and v0-v2-v3), copied in bulk.
+    /// This is the path the UI takes every frame; a triangle is a quad whose last two vertices are equal.
+    /// </summary>
+    /// <exception cref="ArgumentException">The vertex count is not a multiple of four.</exception>
+    public void AddQuads(Texture2D texture, ReadOnlySpan<UIVertex> quads, in Rect? clip = null, bool isText = false)
+    {
+        if ((quads.Length & 3) != 0)
+            throw new ArgumentException($"Quads need four vertices each; got {quads.Length} vertices.", nameof(quads));
+        if (quads.IsEmpty) return;
+        int v = _vertices.Count;
+        int quadCount = quads.Length >> 2;
+        CollectionsMarshal.SetCount(_vertices, v + quads.Length);
+        quads.CopyTo(CollectionsMarshal.AsSpan(_vertices)[v..]);
+        UIDrawCommand cmd = Batch(texture, clip, isText);
+        int i0 = _indices.Count;
+        CollectionsMarshal.SetCount(_indices, i0 + quadCount * 6);
+        Span<int> idx = CollectionsMarshal.AsSpan(_indices)[i0..];
+        for (int q = 0, k = 0; q < quadCount; q++, k += 6, v += 4)
+        {
+            idx[k] = v; idx[k + 1] = v + 1; idx[k + 2] = v + 2;
+            idx[k + 3] = v; idx[k + 4] = v + 2; idx[k + 5] = v + 3;
+        }
+        cmd.IndexCount += quadCount * 6;
+        _commands[^1] = cmd;
+        QuadCount += quadCount;
     }
 
     private void AddTriangles(Texture2D texture, in Rect? clip, bool isText, int v, int a, int b, int c, int d, int e, int f)

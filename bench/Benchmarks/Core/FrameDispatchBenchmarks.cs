@@ -1,0 +1,71 @@
+using BenchmarkDotNet.Attributes;
+using Spellwright.Engine;
+
+namespace Spellwright.Benchmarks.Core;
+
+/// <summary>Cost of calling Update on 10,000 behaviours through the engine, against a hand-written loop.</summary>
+[MemoryDiagnoser]
+public class FrameDispatchBenchmarks
+{
+    private GameEngine _engine = null!;
+    private List<Spin> _spinners = null!;
+    private List<Component> _asComponents = null!;
+    private GameEngine _idleEngine = null!;
+    private GameEngine _emptyEngine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _emptyEngine = new GameEngine();
+        _emptyEngine.Tick(1 / 60f);
+
+        _idleEngine = new GameEngine();
+        for (int i = 0; i < 10_000; i++) new GameObject($"i{i}").AddComponent<Inert>();
+        _idleEngine.Tick(1 / 60f);
+
+        _engine = new GameEngine();
+        _spinners = CoreWorld.Spinners(10_000);
+        _asComponents = [.. _spinners];
+        _engine.Tick(1 / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Dispose();
+        _idleEngine.Dispose();
+        _emptyEngine.Dispose();
+    }
+
+    /// <summary>The baseline: the same method (the virtual Update) on the same objects in a plain loop.</summary>
+    [Benchmark(Baseline = true)]
+    public void HandWrittenLoop()
+    {
+        List<Spin> list = _spinners;
+        for (int i = 0; i < list.Count; i++) list[i].Update();
+    }
+
+    /// <summary>The same loop through the base type, as any loop over mixed behaviours must call it (no devirtualisation).</summary>
+    [Benchmark]
+    public void HandWrittenVirtualLoop()
+    {
+        List<Component> list = _asComponents;
+        for (int i = 0; i < list.Count; i++) list[i].Update();
+    }
+
+    /// <summary>Only the engine's Update walk over the same 10,000 behaviours, without the rest of the frame.</summary>
+    [Benchmark]
+    public void EngineUpdateWalk() => _engine.Lifecycle.WalkUpdate(_engine.Lifecycle.UpdateList);
+
+    /// <summary>A whole engine frame with 10,000 updating behaviours.</summary>
+    [Benchmark]
+    public void EngineFrame10kUpdates() => _engine.Tick(1 / 60f);
+
+    /// <summary>A whole engine frame with 10,000 components that override no hook.</summary>
+    [Benchmark]
+    public void EngineFrame10kIdle() => _idleEngine.Tick(1 / 60f);
+
+    /// <summary>A whole engine frame with nothing in it: the fixed cost of a frame.</summary>
+    [Benchmark]
+    public void EngineFrameEmpty() => _emptyEngine.Tick(1 / 60f);
+}

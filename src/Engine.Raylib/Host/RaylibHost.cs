@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Spellwright.Engine.Audio;
+using Spellwright.Engine.Raylib.Audio;
+using Spellwright.Engine.Raylib.Overlay;
+using Spellwright.Engine.Raylib.Rendering;
+using Spellwright.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Spellwright.Engine.Raylib.Host;
+
+/// <summary>
+/// A native window for one engine: opens it, drives <see cref="GameEngine.Tick"/> once per displayed frame, feeds input,
+/// focus and quit to the engine, plays sound, saves screenshots of the real frame and shows the F3 frame-time panel.
+/// </summary>
+/// <remarks>One window per process (raylib's rule); make and use it on one thread.</remarks>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly List<ScreenshotRequest> _screenshots = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FrameTimeOverlay _overlay;
+    private readonly RaylibAudio? _audio;
+    private bool _focused = true;
+    private bool _first = true;
+    private bool _quitSent;
+    private bool _disposed;
+
+    private RaylibHost(GameEngine engine, WindowOptions options)
+    {
+        _engine = engine;
+        Options = options;
+        Renderer = new RaylibRenderer(engine);
+        Input = new RaylibInput();
+        engine.InputSource = Input;
+        IAudioBackend audio = RaylibAudio.Create(engine, options.Mute);
+        engine.Audio = audio;
+        _audio = audio as RaylibAudio;
+        _overlay = new FrameTimeOverlay(Font.LoadDefault());
+        SyncScreenSize();
+    }
+
+    /// <summary>The options the window opened with.</summary>
+    public WindowOptions Options { get; }
+    /// <summary>The GPU renderer installed as the engine's backend.</summary>
+    public RaylibRenderer Renderer { get; }
+    /// <summary>The input source installed on the engine.</summary>
+    public RaylibInput Input { get; }
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+    /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+    /// <summary>Milliseconds the last frame spent in the engine's tick (game code and issuing the draws).</summary>
+    public double LastTickMs { get; private set; }
+    /// <summary>Milliseconds the last frame spent presenting (waiting for the GPU to finish, swapping, frame pacing).</summary>
+    public double LastPresentMs { get; private set; }
+    /// <summary>Where the screenshot key (F12) saves; null disables the key.</summary>
+    public string? ScreenshotFolder { get; set; }
+    /// <summary>The frame-time panel.</summary>
+    public FrameTimeOverlay Overlay => _overlay;
+    /// <summary>Called after a frame is drawn and before it is shown (tests read pixels here).</summary>
+    public Action<RaylibHost>? AfterDraw { get; set; }
+
+    /// <summary>Opens the window and installs the renderer, input and audio on the engine.</summary>
+    /// <exception cref="DisplayUnavailableException">No display, or no OpenGL 3.3.</exception>
+    public static RaylibHost Open(GameEngine engine, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("No display was found (DISPLAY is not set).");
+        var started = Stopwatch.StartNew();
+        // SPELLWRIGHT_GL_LOG=1 shows raylib's own log (driver, GL version, shader compiler messages).
+        bool verbose = Environment.GetEnvironmentVariable("SPELLWRIGHT_GL_LOG") == "1";
+        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        ConfigFlags flags = 0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new DisplayUnavailableException("The window could not be opened: the display refused it or has no OpenGL 3.3 driver.");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.Fullscreen && !RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        var host = new RaylibHost(engine, options);
+        host._openedAt = started;
+        return host;
+    }
+
+    private Stopwatch? _openedAt;
+
+    /// <summary>Saves a screenshot of the frame with this number (1 = the first frame drawn).</summary>
+    public void RequestScreenshot(string path, int frame)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshots.Add(new ScreenshotRequest(path, Math.Max(1, frame)));
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran (−1 for no limit).</summary>
+    public int Run(int maxFrames = -1)
+    {
+        int ran = 0;
+        while ((maxFrames < 0 || ran < maxFrames) && StepFrame()) ran++;
+        if (maxFrames >= 0 && ran >= maxFrames) SendQuit();
+        return ran;
+    }
+
+    /// <summary>Runs one frame: input, engine tick (which draws), overlay, screenshots, present. False once the app should end.</summary>
+    public bool StepFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _engine.MakeCurrent();
+        float dt = _first ? 1f / 60f : RL.GetFrameTime();
+        SyncScreenSize();
+        bool focused = RL.IsWindowFocused() || Options.Hidden;
+        if (!_first && focused != _focused)
+        {
+            if (!focused) _engine.Input.ReleaseAll();
+            _focused = focused;
+            _engine.NotifyFocus(focused);
+        }
+
+        long start = _clock.ElapsedTicks;
+        RL.BeginDrawing();
+        _engine.Tick(dt);
+        long ticked = _clock.ElapsedTicks;
+        FramesDrawn++;
+        if (_engine.Input.GetKeyDown(KeyCode.F3)) _overlay.Visible = !_overlay.Visible;
+        if (_overlay.Visible) Renderer.DrawOverlay(_overlay.Build(_engine.Screen.Height, Renderer.Stats));
+        TakeScreenshots();
+        AfterDraw?.Invoke(this);
+        long presenting = _clock.ElapsedTicks;
+        RL.EndDrawing();
+        long end = _clock.ElapsedTicks;
+        LastTickMs = (ticked - start) * 1000.0 / Stopwatch.Frequency;
+        LastPresentMs = (end - presenting) * 1000.0 / Stopwatch.Frequency;
+        _overlay.Record((float)((end - start) / (double)Stopwatch.Frequency));
+        _audio?.Tick();
+
+        if (_first)
+        {
+            _first = false;
+            FirstFrameSeconds = _openedAt?.Elapsed.TotalSeconds ?? 0;
+            // The game hears of focus only after its first frame, so everything created at launch gets it.
+            _focused = focused;
+            _engine.NotifyFocus(focused);
+        }
+        if (RL.WindowShouldClose() || _engine.Application.QuitRequested)
+        {
+            SendQuit();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Asks the window for a new size in screen units; the engine's screen follows on the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive, got {width}x{height}.");
+        RL.SetWindowSize(width, height);
+    }
+
+    /// <summary>Reads the frame being drawn (call from <see cref="AfterDraw"/>): RGBA rows from the top, framebuffer size.</summary>
+    public Color32[] ReadPixels(out int width, out int height)
+    {
+        width = RL.GetRenderWidth();
+        height = RL.GetRenderHeight();
+        byte* data = Rlgl.ReadScreenPixels(width, height);
+        var pixels = new Color32[width * height];
+        new ReadOnlySpan<Color32>(data, pixels.Length).CopyTo(pixels);
+        RL.MemFree(data);
+        return pixels;
+    }
+
+    /// <summary>Saves the frame being drawn as a PNG file (call from <see cref="AfterDraw"/> or a screenshot request).</summary>
+    public void SaveScreenshot(string path)
+    {
+        Color32[] pixels = ReadPixels(out int w, out int h);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var file = File.Create(path);
+        PngWriter.Write(pixels, w, h, file);
+    }
+
+    /// <summary>Closes the window and the audio device.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        SendQuit();
+        Renderer.Dispose();
+        _audio?.Dispose();
+        if (ReferenceEquals(_engine.InputSource, Input)) _engine.InputSource = null;
+        RL.CloseWindow();
+    }
+
+    private void SendQuit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        _engine.MakeCurrent();
+        _engine.NotifyQuit();
+    }
+
+    private void SyncScreenSize()
+    {
+        int w = Math.Max(1, RL.GetRenderWidth()), h = Math.Max(1, RL.GetRenderHeight());
+        _engine.Screen.SetSize(w, h);
+        _engine.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
+    }
+
+    private void TakeScreenshots()
+    {
+        bool key = ScreenshotFolder is not null && _engine.Input.GetKeyDown(KeyCode.F12);
+        if (key)
+        {
+            string name = $"spellwright-{DateTime.Now:yyyyMMdd-HHmmss}-{FramesDrawn}.png";
+            Save(Path.Combine(ScreenshotFolder!, name));
+        }
+        for (int i = _screenshots.Count - 1; i >= 0; i--)
+        {
+            if (_screenshots[i].Frame != FramesDrawn) continue;
+            Save(_screenshots[i].Path);
+            _screenshots.RemoveAt(i);
+        }
+    }
+
+    private void Save(string path)
+    {
+        try
+        {
+            SaveScreenshot(path);
+            _engine.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write(LogLevel.Error, $"The screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Screenshot requests not yet taken.</summary>
+    public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;
+}

@@ -1,0 +1,18 @@
+namespace Spellwright.Engine.Hosting;
+
+/// <summary>What the person asked for on the command line that the game itself acts on.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Folder for save files.</summary>
+    public string DataDirectory { get; init; } = "";
+    /// <summary>Seed of the shared random generator.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>The developer console is available.</summary>
+    public bool Console { get; init; }
+    /// <summary>The advertising provider: "debug" (answers at once) or "simulated" (behaves like a real network).</summary>
+    public string Ads { get; init; } = "debug";
+    /// <summary>Sound is off.</summary>
+    public bool Mute { get; init; }
+    /// <summary>No window: scripted input, fixed frame time.</summary>
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace Spellwright.Engine.Rendering;
+
+/// <summary>A spin of each particle about the view axis over its life.</summary>
+[Serializable]
+public sealed class ParticleRotationOverLifetimeModule
+{
+    /// <summary>When false, particles keep their start rotation.</summary>
+    public bool Enabled { get; set; }
+    /// <summary>Spin in degrees per second (curves run over the life).</summary>
+    public MinMaxCurve AngularVelocity { get; set; } = 45f;
+}

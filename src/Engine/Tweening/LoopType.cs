@@ -1,0 +1,10 @@
+namespace Spellwright.Engine.Tweening;
+
+/// <summary>How a looping tween begins its next loop.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop starts again from the start value.</summary>
+    Restart,
+    /// <summary>Loops alternate forwards and backwards (start → end → start ...).</summary>
+    Yoyo,
+}
