@@ -3,12 +3,16 @@ using Spellwright.Benchmarks.Rendering;
 
 namespace Spellwright.Benchmarks;
 
-/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher); "frames" runs the rendering frame-time report.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher); "frames" runs the rendering frame-time
+/// report, "physics" the side-by-side physics step report.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameTimeReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "physics") return Physics.PhysicsStepReport.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -54,11 +54,12 @@ public sealed partial class PhysicsWorld
     {
         foreach (PhysicsBody body in bodies)
         {
+            // Only bodies with listeners are walked; a contact is read from its first body when that one listens,
+            // else from its second: once either way.
+            if (body.Listening == Hooks.None) continue;
             foreach (Arbiter arb in body.Jitter.Contacts)
             {
-                // Every arbiter has one first body and every body is ours: each contact is read once.
-                if (!ReferenceEquals(arb.Body1, body.Jitter)) continue;
-                if (body.Listening == Hooks.None && arb.Body2.Tag is PhysicsBody { Listening: Hooks.None }) continue;
+                if (!ReferenceEquals(arb.Body1, body.Jitter) && arb.Body1.Tag is PhysicsBody { Listening: not Hooks.None }) continue;
                 ref ContactData cd = ref arb.Handle.Data;
                 // Bits 0–3: points valid now; bits 4–7: points the last solve used (a swept contact is only that).
                 int valid = (int)(cd.UsageMask & ContactData.MaskContactAll);

@@ -647,19 +647,17 @@ public sealed partial class PhysicsWorld
             b.LastRotation = rotation;
             b.Written = true;
         }
-        // Versions are taken once every write is done and the transforms are clean, so a later change of any
-        // ancestor by code is seen as a change of each body below it.
+        // Versions are taken once every write is done. A transform with children is made clean first: a later
+        // change of an ancestor by code then reaches (and counts as a change of) everything below it, which a
+        // dirty transform would stop. Leaves need not be clean: a change above them reaches them.
         foreach (PhysicsBody b in _bodies)
         {
             if (!b.Written) continue;
-            RecordFrame(b, b.Rigidbody!.Transform);
             Transform own = b.Rigidbody!.Transform;
+            if (own.ChildCount > 0) _ = own.LocalToWorldMatrix;
+            b.FrameVersion = own.Version;
             foreach (Collider c in b.Colliders)
-            {
-                if (ReferenceEquals(c.Transform, own)) continue;
-                _ = c.Transform.LocalToWorldMatrix;
-                c.FrameVersion = c.Transform.Version;
-            }
+                if (!ReferenceEquals(c.Transform, own)) c.FrameVersion = c.Transform.Version;
         }
     }
 

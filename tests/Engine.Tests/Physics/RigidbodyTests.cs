@@ -165,6 +165,25 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Moving_the_root_of_a_lying_ragdoll_by_code_carries_every_bone_along()
+    {
+        Ground(40f);
+        Rigidbody[] bones = RagdollBuilder.Build(new Vector3(0f, 0.2f, 0f));
+        Steps(120);
+        Transform root = bones[0].Transform.Parent!;
+        // Read from the bodies: reading the transforms here would settle their world values and hide a missed move.
+        Vector3[] before = bones.Select(b => b.Position).ToArray();
+        root.LocalPosition += new Vector3(10f, 0f, 0f);
+        Steps(1);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            Vector3 moved = bones[i].Transform.Position - before[i];
+            Assert.InRange(moved.X, 9.9f, 10.1f);
+            Assert.InRange(bones[i].Position.X - before[i].X, 9.9f, 10.1f);
+        }
+    }
+
+    [Fact]
     public void Interpolation_places_the_transform_between_steps_every_frame()
     {
         Rigidbody plain = Ball("plain", Vector3.Zero);
