@@ -60,7 +60,9 @@ public sealed partial class PhysicsWorld
             if (!RayPreFilter(proxy) || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) continue;
             if (!shape.RayCast(origin, dir, out JVector normal, out float lambda)) continue;
             if (normal.LengthSquared() == 0f || !(lambda < maxDistance)) continue;
-            int existing = _hitScratch.FindIndex(h => ReferenceEquals(h.Collider, collider));
+            int existing = -1;
+            for (int i = 0; i < _hitScratch.Count; i++)
+                if (ReferenceEquals(_hitScratch[i].Collider, collider)) existing = i;
             var hit = new RaycastHit { Collider = collider, Distance = lambda, Point = ray.GetPoint(lambda), Normal = normal };
             if (existing < 0) _hitScratch.Add(hit);
             else if (lambda < _hitScratch[existing].Distance) _hitScratch[existing] = hit;
