@@ -55,7 +55,7 @@ public class FrameDispatchBenchmarks
 
     /// <summary>Only the engine's Update walk over the same 10,000 behaviours, without the rest of the frame.</summary>
     [Benchmark]
-    public void EngineUpdateWalk() => _engine.Lifecycle.WalkUpdate(_engine.Lifecycle.UpdateList);
+    public void EngineUpdateWalk() => _engine.Lifecycle.Walk<UpdateHook>(_engine.Lifecycle.UpdateList);
 
     /// <summary>A whole engine frame with 10,000 updating behaviours.</summary>
     [Benchmark]

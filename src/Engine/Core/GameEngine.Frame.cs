@@ -25,7 +25,7 @@ public sealed partial class GameEngine
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            Lifecycle.WalkFixedUpdate(Lifecycle.FixedUpdateList);
+            Lifecycle.Walk<FixedUpdateHook>(Lifecycle.FixedUpdateList);
             for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FixedStep());
             Time.InFixedStep = false;
             Time.FixedTime += Time.FixedDeltaTime;
@@ -35,14 +35,14 @@ public sealed partial class GameEngine
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.PointerEvents());
 
         // 4. Update, routines waiting for a frame or for seconds, invokes, tweens.
-        Lifecycle.WalkUpdate(Lifecycle.UpdateList);
+        Lifecycle.Walk<UpdateHook>(Lifecycle.UpdateList);
         Coroutines.StepFrame();
         Invoker.Run();
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterUpdate());
 
         // 5. Animation and inverse kinematics, then LateUpdate.
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Animate());
-        Lifecycle.WalkLateUpdate(Lifecycle.LateUpdateList);
+        Lifecycle.Walk<LateUpdateHook>(Lifecycle.LateUpdateList);
         for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterLateUpdate());
 
         // 6. Render.

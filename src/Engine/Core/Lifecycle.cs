@@ -203,9 +203,12 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Calls Update on every component of the list, safe against changes during the walk.</summary>
-    /// <remarks>One loop per hook calls the virtual method directly: no delegate in the hot path.</remarks>
-    public void WalkUpdate(HookList list)
+    /// <summary>Calls one per-frame hook on every component of the list, safe against changes during the walk.</summary>
+    /// <remarks>
+    /// The hook is a struct type argument, so the JIT makes one loop per hook that calls the virtual method directly:
+    /// no delegate in the hot path. The loop sits apart from the try block so its variables stay in registers.
+    /// </remarks>
+    public void Walk<THook>(HookList list) where THook : struct, IFrameHook
     {
         list.BeginWalk();
         Component?[] items = list.Items;
@@ -215,96 +218,25 @@ internal sealed class Lifecycle
         {
             try
             {
-                i = RunUpdate(items, i, count);
+                i = Run<THook>(items, i, count);
             }
             catch (Exception e)
             {
-                LogHookFailure(e, items[_cursor], "Update");
+                LogHookFailure(e, items[_cursor], THook.Name);
                 i = _cursor + 1;
             }
         }
         list.EndWalk();
     }
 
-    // Kept apart from the try block so the loop variables stay in registers.
-    private int RunUpdate(Component?[] items, int start, int count)
+    private int Run<THook>(Component?[] items, int start, int count) where THook : struct, IFrameHook
     {
         for (int i = start; i < count; i++)
         {
             Component? c = items[i];
             if (c is null) continue;
             _cursor = i;
-            c.Update();
-        }
-        return count;
-    }
-
-    /// <summary>Calls FixedUpdate on every component of the list.</summary>
-    public void WalkFixedUpdate(HookList list)
-    {
-        list.BeginWalk();
-        Component?[] items = list.Items;
-        int count = list.Count;
-        int i = 0;
-        while (i < count)
-        {
-            try
-            {
-                i = RunFixedUpdate(items, i, count);
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(e, items[_cursor], "FixedUpdate");
-                i = _cursor + 1;
-            }
-        }
-        list.EndWalk();
-    }
-
-    // Kept apart from the try block so the loop variables stay in registers.
-    private int RunFixedUpdate(Component?[] items, int start, int count)
-    {
-        for (int i = start; i < count; i++)
-        {
-            Component? c = items[i];
-            if (c is null) continue;
-            _cursor = i;
-            c.FixedUpdate();
-        }
-        return count;
-    }
-
-    /// <summary>Calls LateUpdate on every component of the list.</summary>
-    public void WalkLateUpdate(HookList list)
-    {
-        list.BeginWalk();
-        Component?[] items = list.Items;
-        int count = list.Count;
-        int i = 0;
-        while (i < count)
-        {
-            try
-            {
-                i = RunLateUpdate(items, i, count);
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(e, items[_cursor], "LateUpdate");
-                i = _cursor + 1;
-            }
-        }
-        list.EndWalk();
-    }
-
-    // Kept apart from the try block so the loop variables stay in registers.
-    private int RunLateUpdate(Component?[] items, int start, int count)
-    {
-        for (int i = start; i < count; i++)
-        {
-            Component? c = items[i];
-            if (c is null) continue;
-            _cursor = i;
-            c.LateUpdate();
+            THook.Call(c);
         }
         return count;
     }
