@@ -9,9 +9,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Where the pointer's ray comes from: given the pointer position in pixels (origin bottom-left), the ray from
-    /// the main camera through it, or null when the pointer is not over the 3D view. Set by the renderer's camera;
-    /// while it is set the world casts the ray every frame (after the fixed steps, before <c>Update</c>) and sends
-    /// the mouse hooks.
+    /// the main camera through it, or null when the pointer is not over the 3D view. The rendering module sets its
+    /// main camera's ray here when none is set; while one is set the world casts the ray every frame (after the
+    /// fixed steps, before <c>Update</c>) and sends the mouse hooks.
     /// </summary>
     /// <remarks>Either set this or call <see cref="UpdatePointer(Ray?)"/> yourself once per frame, not both.</remarks>
     public Func<Vector2, Ray?>? PointerRaySource { get; set; }
