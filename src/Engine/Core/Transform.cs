@@ -273,25 +273,16 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    internal void MarkDirty()
-    {
-        // Children of a dirty transform are dirty already, so the walk stops early.
-        if (_worldDirty)
-        {
-            _version++;
-            return;
-        }
-        MarkDirtyRecursive(this);
-    }
+    internal void MarkDirty() => MarkDirtyRecursive(this);
 
+    // Every transform of the subtree gets a new version, so version checks below an already dirty child hold too;
+    // the dirty flag itself only matters for the next read.
     private static void MarkDirtyRecursive(Transform t)
     {
         t._worldDirty = true;
         t._version++;
         List<Transform> children = t.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            if (!children[i]._worldDirty) MarkDirtyRecursive(children[i]);
-            else children[i]._version++;
+        for (int i = 0; i < children.Count; i++) MarkDirtyRecursive(children[i]);
     }
 
     private ref readonly Matrix4x4 LocalToWorldRef()

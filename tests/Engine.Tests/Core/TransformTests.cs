@@ -166,3 +166,20 @@ public sealed class ChildrenChangedTests : EngineFixture
         Assert.Equal(4, watch.Changes);
     }
 }
+
+public sealed class TransformVersionTests : EngineFixture
+{
+    [Fact]
+    public void Every_descendant_gets_a_new_version_even_below_a_dirty_child()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        _ = leaf.Transform.Position;
+        mid.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0); // mid and leaf dirty now
+        int before = leaf.Transform.Version;
+        root.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        Assert.True(leaf.Transform.Version > before);
+        Assert.Equal(new System.Numerics.Vector3(1, 1, 0), leaf.Transform.Position);
+    }
+}
