@@ -172,7 +172,10 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         if (_disposed) return;
         InterpolateTransforms();
-        if (PointerRaySource is { } source) UpdatePointer(source(new Vector2(Engine.Input.MousePosition.X, Engine.Input.MousePosition.Y)));
+        if (PointerRaySource is not { } source) return;
+        // The UI takes the pointer first: over a raycast target, 3D colliders see nothing (a held press still gets its up).
+        if (Engine.IsPointerOverUI) UpdatePointer(null);
+        else UpdatePointer(source(new Vector2(Engine.Input.MousePosition.X, Engine.Input.MousePosition.Y)));
     }
 
     /// <summary>Lets go of every component, then frees the Jitter world (its memory must not be touched afterwards).</summary>
