@@ -36,8 +36,7 @@ public sealed class BallSocketJoint : Joint
         get => _swingLimit;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"Swing limit must be a finite angle of 0 or more, got {value}.");
+            PhysicsMath.CheckNonNegative(value, "Swing limit", "angle");
             _swingLimit = value;
             Changed();
         }

@@ -32,8 +32,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"Radius must be a finite value of 0 or more, got {value}.");
+            PhysicsMath.CheckNonNegative(value, "Radius");
             _radius = value;
             GeometryChanged();
         }
@@ -45,8 +44,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"Height must be a finite value of 0 or more, got {value}.");
+            PhysicsMath.CheckNonNegative(value, "Height");
             _height = value;
             GeometryChanged();
         }

@@ -26,8 +26,7 @@ public sealed class PhysicsMaterial
         get => _friction;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"Friction must be a finite value of 0 or more, got {value}.");
+            PhysicsMath.CheckNonNegative(value, "Friction");
             _friction = value;
         }
     }

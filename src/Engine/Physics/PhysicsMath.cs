@@ -66,6 +66,13 @@ internal static class PhysicsMath
         if (!IsFinite(v)) throw new ArgumentException($"{name} must be finite, got {v}.", name);
     }
 
+    /// <summary>Throws unless <paramref name="value"/> is finite and 0 or more; <paramref name="what"/> names it in the message.</summary>
+    public static void CheckNonNegative(float value, string what, string kind = "value")
+    {
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(nameof(value), $"{what} must be a finite {kind} of 0 or more, got {value}.");
+    }
+
     /// <summary>The angular velocity (radians per second, world axes) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
     public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {

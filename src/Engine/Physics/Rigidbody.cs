@@ -376,8 +376,7 @@ public sealed class Rigidbody : Component
 
     private static void CheckDrag(float value)
     {
-        if (!(value >= 0f) || float.IsInfinity(value))
-            throw new ArgumentOutOfRangeException(nameof(value), $"Drag must be a finite value of 0 or more, got {value}.");
+        PhysicsMath.CheckNonNegative(value, "Drag");
     }
 
     internal static MotionAxes AllowedMotion(RigidbodyConstraints c)

@@ -27,8 +27,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"Radius must be a finite value of 0 or more, got {value}.");
+            PhysicsMath.CheckNonNegative(value, "Radius");
             _radius = value;
             GeometryChanged();
         }
