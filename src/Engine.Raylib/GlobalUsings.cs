@@ -6,4 +6,4 @@ global using Shader = Spellwright.Engine.Rendering.Shader;
 global using Font = Spellwright.Engine.UI.Font;
 global using Color = Spellwright.Engine.Color;
 global using Transform = Spellwright.Engine.Transform;
-global using Ray = Spellwright.Engine.Physics.Ray;
+global using Ray = Spellwright.Engine.Ray;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellwright.Engine.Physics;
 
 namespace Spellwright.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellwright.Engine.Physics;
 
 namespace Spellwright.Engine.Rendering;
 
@@ -71,7 +70,7 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
 
     /// <summary>
     /// The main camera's ray through a pointer position (pixels, origin bottom-left), or null without a main camera or
-    /// outside its part of the screen. The physics world takes it as its pointer ray source unless the game set one.
+    /// outside its part of the screen. The engine gives it to the physics world as its pointer ray source unless the game set one.
     /// </summary>
     public Func<Vector2, Ray?> PointerRay => _pointerRay ??= pixel =>
     {
@@ -79,13 +78,6 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
         if (cam is null || !cam.PixelRect.Contains(pixel)) return null;
         return cam.ScreenPointToRay(pixel);
     };
-
-    /// <inheritdoc />
-    protected internal override void FrameStart()
-    {
-        // Mouse hooks on colliders need the camera's ray; wire it when a physics world exists and has none.
-        if (Engine.GetModule<PhysicsWorld>() is { PointerRaySource: null } physics) physics.PointerRaySource = PointerRay;
-    }
 
     /// <summary>Adds an overlay (a UI) drawn over the 3D view every frame.</summary>
     public void AddOverlay(IUIDrawSource overlay)

@@ -1,4 +1,3 @@
-using Spellwright.Engine.Animation;
 
 namespace Spellwright.Engine.Rendering;
 

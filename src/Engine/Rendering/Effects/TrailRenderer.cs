@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellwright.Engine.Animation;
 
 namespace Spellwright.Engine.Rendering;
 

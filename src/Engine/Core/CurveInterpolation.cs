@@ -1,4 +1,4 @@
-namespace Spellwright.Engine.Animation;
+namespace Spellwright.Engine;
 
 /// <summary>How a curve moves between two key frames.</summary>
 public enum CurveInterpolation

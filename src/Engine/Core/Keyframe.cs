@@ -1,4 +1,4 @@
-namespace Spellwright.Engine.Animation;
+namespace Spellwright.Engine;
 
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time, with optional tangents for smooth curves.</summary>
 public struct Keyframe : IEquatable<Keyframe>

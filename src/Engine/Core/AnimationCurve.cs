@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellwright.Engine.Animation;
+namespace Spellwright.Engine;
 
 /// <summary>
 /// A float over time given by key frames: linear, smooth or stepped between keys, held flat before the first key and

@@ -1,4 +1,4 @@
-namespace Spellwright.Engine.Animation;
+namespace Spellwright.Engine;
 
 /// <summary>Finds the key segment that holds a time, in a sorted list of key times.</summary>
 internal static class KeySearch
