@@ -16,10 +16,6 @@ public sealed class PhysicsLayers
     public const int Default = 0;
     /// <summary>The layer that ray casts skip unless asked for it.</summary>
     public const int IgnoreRaycast = 2;
-    /// <summary>The mask of every layer but "Ignore Raycast": what casts see by default.</summary>
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
-    /// <summary>The mask of every layer.</summary>
-    public const int AllLayers = -1;
 
     private readonly string[] _names = new string[Count];
     private readonly uint[] _collides = new uint[Count];
@@ -70,7 +66,7 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The mask of the named layers; unknown names are an error.</summary>
-    public int GetMask(params string[] names)
+    public LayerMask GetMask(params string[] names)
     {
         ArgumentNullException.ThrowIfNull(names);
         int mask = 0;
@@ -80,7 +76,7 @@ public sealed class PhysicsLayers
             if (layer < 0) throw new ArgumentException($"No layer is named \"{n}\".", nameof(names));
             mask |= 1 << layer;
         }
-        return mask;
+        return LayerMask.FromBits(mask);
     }
 
     /// <summary>Makes two layers pass through each other (or collide again when <paramref name="ignore"/> is false).</summary>
@@ -110,10 +106,10 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The mask of the layers that collide with a layer.</summary>
-    public int GetCollisionMask(int layer)
+    public LayerMask GetCollisionMask(int layer)
     {
         Check(layer, nameof(layer));
-        return (int)_collides[layer];
+        return LayerMask.FromBits((int)_collides[layer]);
     }
 
     /// <summary>True when objects of the two layers collide (no checks: hot path of the collision filter).</summary>

@@ -18,14 +18,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/> on the layers of
-    /// <paramref name="layerMask"/>. Colliders that contain the ray's origin are not hit.
+    /// <paramref name="layerMask"/> (null: <see cref="LayerMask.DefaultRaycastLayers"/>). Colliders that contain the
+    /// ray's origin are not hit.
     /// </summary>
     /// <remarks>
     /// Queries see bodies and colliders where the last step left them (new and changed colliders included); after
     /// moving transforms by code, call <see cref="SyncTransforms"/> to query them at their new places at once.
     /// </remarks>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+        LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
     {
         hit = default;
         if (!BeginCast(origin, ref direction, maxDistance, layerMask, triggers)) return false;
@@ -36,9 +37,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Casts a ray; see <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
+    /// <summary>Casts a ray; see <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, LayerMask?, QueryTriggerInteraction)"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
+        LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld
     /// returns how many were written. Each collider appears once, at its nearest hit.
     /// </summary>
     public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+        LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
     {
         ArgumentNullException.ThrowIfNull(results);
         Vector3 direction = ray.Direction;
@@ -81,7 +82,7 @@ public sealed partial class PhysicsWorld
     /// at its start are not hit.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+        LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
     {
         hit = default;
         if (!(radius > 0f) || float.IsInfinity(radius))
@@ -99,16 +100,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Sweeps a sphere along a ray; see <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
+    /// <summary>Sweeps a sphere along a ray; see <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, LayerMask?, QueryTriggerInteraction)"/>.</summary>
     public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
+        LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
         SphereCast(ray.Origin, radius, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>
-    /// Every collider that overlaps a sphere, written into <paramref name="results"/> (which the caller reuses) in
-    /// the world's order; returns how many were written.
+    /// Every collider that overlaps a sphere on the layers of <paramref name="layerMask"/> (null: every layer), written
+    /// into <paramref name="results"/> (which the caller reuses) in the world's order; returns how many were written.
     /// </summary>
-    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = PhysicsLayers.AllLayers,
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask? layerMask = null,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -116,7 +117,7 @@ public sealed partial class PhysicsWorld
         if (!(radius >= 0f) || float.IsInfinity(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), $"Radius must be a finite value of 0 or more, got {radius}.");
         Sync();
-        _queryMask = layerMask;
+        _queryMask = (layerMask ?? LayerMask.Everything).Value;
         _queryTriggers = triggers;
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         _candidates.Clear();
@@ -160,7 +161,7 @@ public sealed partial class PhysicsWorld
         return any ? best : Vector3.Distance(point, body.Jitter.Position);
     }
 
-    private bool BeginCast(Vector3 origin, ref Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    private bool BeginCast(Vector3 origin, ref Vector3 direction, float maxDistance, LayerMask? layerMask, QueryTriggerInteraction triggers)
     {
         PhysicsMath.CheckFinite(origin, nameof(origin));
         PhysicsMath.CheckFinite(direction, nameof(direction));
@@ -169,7 +170,7 @@ public sealed partial class PhysicsWorld
         if (length < 1e-12f || maxDistance == 0f) return false;
         direction /= length;
         Sync();
-        _queryMask = layerMask;
+        _queryMask = (layerMask ?? LayerMask.DefaultRaycastLayers).Value;
         _queryTriggers = triggers;
         return true;
     }

@@ -17,12 +17,56 @@ public sealed class LayerTests : PhysicsFixture
         Engine.Layers.SetLayerName(9, "Enemy");
         Assert.Equal(9, LayerMask.NameToLayer("Enemy"));
         Assert.Equal("Enemy", LayerMask.LayerToName(9));
-        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Bullet", "Enemy"));
+        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Bullet", "Enemy").Value);
 
         Assert.Throws<ArgumentException>(() => Engine.Layers.SetLayerName(10, "Bullet"));
         Assert.Throws<ArgumentException>(() => Engine.Layers.SetLayerName(0, "Floor"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Layers.SetLayerName(32, "Far"));
         Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Nothing"));
+    }
+
+    [Theory]
+    [InlineData(0, 1 << 0)]
+    [InlineData(9, 1 << 9)]
+    [InlineData(31, int.MinValue)]
+    public void A_mask_of_one_layer_holds_that_layer_only(int layer, int bits)
+    {
+        LayerMask mask = LayerMask.Of(layer);
+        Assert.Equal(bits, mask.Value);
+        Assert.Equal(LayerMask.FromBits(bits), mask);
+        for (int other = 0; other < PhysicsLayers.Count; other++) Assert.Equal(other == layer, mask.Contains(other));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void A_mask_of_a_layer_outside_0_to_31_is_an_error(int layer)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(layer));
+        Assert.False(LayerMask.Everything.Contains(layer));
+    }
+
+    [Fact]
+    public void Named_masks_and_their_combinations()
+    {
+        Assert.Equal(0, LayerMask.Nothing.Value);
+        Assert.Equal(default, LayerMask.Nothing);
+        Assert.Equal(-1, LayerMask.Everything.Value);
+        Assert.Equal(~LayerMask.Of(PhysicsLayers.IgnoreRaycast), LayerMask.DefaultRaycastLayers);
+        Assert.Equal(PhysicsApi.DefaultRaycastLayers, LayerMask.DefaultRaycastLayers);
+        Assert.Equal(PhysicsApi.AllLayers, LayerMask.Everything);
+        Assert.Equal(LayerMask.FromBits(0b1010), LayerMask.Of(1) | LayerMask.Of(3));
+        Assert.Equal(LayerMask.Of(3), LayerMask.FromBits(0b1010) & LayerMask.FromBits(0b1100));
+        Assert.Equal(LayerMask.GetMask("Default", "Bullet"), LayerMask.Of(0) | LayerMask.Of(Bullet));
+    }
+
+    [Fact]
+    public void The_collision_mask_of_a_layer_drops_the_layers_it_ignores()
+    {
+        PhysicsApi.IgnoreLayerCollision(Bullet, 0);
+        Assert.Equal(~LayerMask.Of(0), Engine.Layers.GetCollisionMask(Bullet));
+        Assert.Equal(~LayerMask.Of(Bullet), Engine.Layers.GetCollisionMask(0));
+        Assert.Equal(LayerMask.Everything, Engine.Layers.GetCollisionMask(9));
     }
 
     [Theory]

@@ -13,14 +13,18 @@ public sealed class QueryTests : PhysicsFixture
         Wall("hidden", new Vector3(0f, 0f, 15f), new Vector3(2f, 2f, 1f)).GameObject.Layer = PhysicsLayers.IgnoreRaycast;
     }
 
+    // Masks by raw bits: layer 0 holds "near", 9 "far", 2 (Ignore Raycast) "hidden"; null is the default mask.
     [Theory]
-    [InlineData(PhysicsApi.DefaultRaycastLayers, 100f, "near", 4.5f)]
+    [InlineData(null, 100f, "near", 4.5f)]
     [InlineData(1 << 9, 100f, "far", 9.5f)]               // the mask skips the near wall
-    [InlineData(PhysicsApi.DefaultRaycastLayers & ~1, 100f, "far", 9.5f)]
-    [InlineData(PhysicsApi.AllLayers & ~(1 << 9) & ~1, 100f, "hidden", 14.5f)]
-    [InlineData(PhysicsApi.DefaultRaycastLayers, 4f, null, 0f)]   // too short
-    public void A_ray_reports_the_nearest_collider_on_its_layers(int mask, float maxDistance, string? expected, float distance)
+    [InlineData(~(1 << 2) & ~1, 100f, "far", 9.5f)]
+    [InlineData(-1 & ~(1 << 9) & ~1, 100f, "hidden", 14.5f)]
+    [InlineData(9, 100f, "near", 4.5f)]                  // bits 0 and 3, not layer 9
+    [InlineData(0, 100f, null, 0f)]                       // no layer
+    [InlineData(null, 4f, null, 0f)]                      // too short
+    public void A_ray_reports_the_nearest_collider_on_its_layers(int? bits, float maxDistance, string? expected, float distance)
     {
+        LayerMask? mask = bits is { } b ? LayerMask.FromBits(b) : null;
         bool hit = PhysicsApi.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), out RaycastHit h, maxDistance, mask);
         Assert.Equal(expected is not null, hit);
         if (expected is null) return;
@@ -59,6 +63,31 @@ public sealed class QueryTests : PhysicsFixture
         Assert.False(PhysicsApi.SphereCast(new Vector3(1.8f, 0f, 0f), 0.5f, Vector3.UnitZ, out _, 100f));
         Assert.True(PhysicsApi.SphereCast(new Vector3(1.4f, 0f, 0f), 0.5f, Vector3.UnitZ, out _, 100f));
         Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsApi.SphereCast(Vector3.Zero, 0f, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void A_layer_found_by_name_becomes_a_mask_of_that_layer_only()
+    {
+        Engine.Layers.SetLayerName(9, "Far");
+        int layer = LayerMask.NameToLayer("Far");
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 100f, LayerMask.Of(layer)));
+        Assert.Equal("far", h.Collider.Name);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, LayerMask.GetMask("Far", "Ignore Raycast")));
+        Assert.Equal("far", h.Collider.Name);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, ~LayerMask.GetMask("Default", "Far")));
+        Assert.Equal("hidden", h.Collider.Name);
+    }
+
+    [Theory]
+    [InlineData(null, new[] { "far", "hidden", "near" })]   // overlaps see every layer unless told otherwise
+    [InlineData(1 << 2, new[] { "hidden" })]
+    [InlineData(~(1 << 2), new[] { "far", "near" })]
+    public void Overlap_sphere_filters_by_its_mask(int? bits, string[] expected)
+    {
+        LayerMask? mask = bits is { } b ? LayerMask.FromBits(b) : null;
+        var found = new Collider[4];
+        int n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(0f, 0f, 10f), 5.1f, found, mask);
+        Assert.Equal(expected, found.Take(n).Select(c => c.Name).OrderBy(x => x));
     }
 
     [Fact]

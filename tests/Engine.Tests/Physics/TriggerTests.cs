@@ -56,8 +56,8 @@ public sealed class TriggerTests : PhysicsFixture
         Steps(50);
         Assert.Empty(log.Events);
 
-        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f, layerMask: 1 << 9));
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f, layerMask: LayerMask.Of(9)));
         Assert.Same(zone, hit.Collider);
-        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, 1 << 9, QueryTriggerInteraction.Ignore));
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, LayerMask.Of(9), QueryTriggerInteraction.Ignore));
     }
 }
