@@ -6,6 +6,8 @@ namespace Spellwright.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Arbiter> _arbiterScratch = [];
+    // A contact is met from both of its bodies: the set says at once whether it was already taken.
+    private readonly HashSet<Arbiter> _arbiterSeen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Removes contacts that the layer matrix, a joint or an ignore rule no longer allows.</summary>
     private void RevalidateLayers()
@@ -17,8 +19,10 @@ public sealed partial class PhysicsWorld
         _arbiterScratch.Clear();
         Revalidate(_bodies, all, layers);
         Revalidate(_statics, all, layers);
+        // Removed in the order found, so that runs stay alike.
         foreach (Arbiter arb in _arbiterScratch) _world.Remove(arb);
         _arbiterScratch.Clear();
+        _arbiterSeen.Clear();
     }
 
     private void Revalidate(List<PhysicsBody> bodies, bool all, PhysicsLayers layers)
@@ -31,7 +35,7 @@ public sealed partial class PhysicsWorld
             b.LayerStamp = stamp;
             foreach (Arbiter arb in b.Jitter.Contacts)
             {
-                if (_arbiterScratch.Contains(arb)) continue;
+                if (!_arbiterSeen.Add(arb)) continue;
                 if (!ResolveArbiter(arb, out PhysicsBody? b1, out Collider? c1, out PhysicsBody? b2, out Collider? c2)) continue;
                 if (!CollisionFilter.Allows(layers, b1, c1, b2, c2)) _arbiterScratch.Add(arb);
             }

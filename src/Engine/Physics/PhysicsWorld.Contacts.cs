@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld
             normal += pair.Points[i].NormalOnA;
         }
         point /= pair.PointCount;
-        if (normal.LengthSquared() < 1e-12f) return;
+        if (normal.LengthSquared() < PhysicsTolerances.NegligibleLengthSquared) return;
         normal = Vector3.Normalize(normal);
         Vector3 ra = point - (Vector3)a.Jitter.Position, rb = point - (Vector3)b.Jitter.Position;
         Vector3 va = a.StepStartVelocity + Vector3.Cross(a.StepStartAngularVelocity, ra);
@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld
         float approach = Vector3.Dot(vb - va, normal);
         if (approach <= 0f) return;
         float inverse = InverseMassAlong(a, ra, normal) + InverseMassAlong(b, rb, normal);
-        if (inverse <= 1e-12f) return;
+        if (inverse <= PhysicsTolerances.NegligibleInverseMass) return;
         float impact = (1f + cd.Restitution) * approach / inverse;
         float solved = Vector3.Dot(pair.ImpulseOnA, normal);
         if (impact > solved) pair.ImpulseOnA += normal * (impact - solved);

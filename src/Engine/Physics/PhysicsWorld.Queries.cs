@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, PhysicsTolerances.PointOverlapRadius));
         JQuaternion identity = JQuaternion.Identity;
         JVector c = center;
         int n = 0;
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
         PhysicsMath.CheckFinite(direction, nameof(direction));
         if (!(maxDistance >= 0f)) throw new ArgumentOutOfRangeException(nameof(maxDistance), $"Distance must be 0 or more, got {maxDistance}.");
         float length = direction.Length();
-        if (length < 1e-12f || maxDistance == 0f) return false;
+        if (length < PhysicsTolerances.NegligibleDirectionLength || maxDistance == 0f) return false;
         direction /= length;
         Sync();
         _queryMask = (layerMask ?? LayerMask.DefaultRaycastLayers).Value;

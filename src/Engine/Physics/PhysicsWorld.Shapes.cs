@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         if (b.Rigidbody is { } rb)
         {
             float mass = rb.Mass;
-            JSymmetricMatrix scaled = volume > 1e-12f ? inertia * (mass / volume) : default;
+            JSymmetricMatrix scaled = volume > PhysicsTolerances.NegligibleMass ? inertia * (mass / volume) : default;
             if (!IsValidInertia(scaled)) scaled = FallbackInertia(b, mass);
             jitter.SetMassInertia(scaled, mass, false);
         }
@@ -104,19 +104,19 @@ public sealed partial class PhysicsWorld
             foreach (RigidBodyShape s in c.Shapes)
             {
                 s.CalculateMassInertia(out JSymmetricMatrix i, out JVector center, out float m);
-                if (!(m > 1e-12f) || !float.IsFinite(m)) continue;
+                if (!(m > PhysicsTolerances.NegligibleMass) || !float.IsFinite(m)) continue;
                 total += m;
                 weighted += (Vector3)center * m;
                 aboutOrigin += i;
             }
         }
-        if (total <= 1e-12f) return (Vector3.Zero, default, 0f);
+        if (total <= PhysicsTolerances.NegligibleMass) return (Vector3.Zero, default, 0f);
         Vector3 com = weighted / total;
         return (com, aboutOrigin - PhysicsMath.ParallelAxis(total, com), total);
     }
 
     private static bool IsValidInertia(in JSymmetricMatrix m) =>
-        m.M11 > 1e-12f && m.M22 > 1e-12f && m.M33 > 1e-12f && float.IsFinite(m.M11 + m.M22 + m.M33 + m.M12 + m.M13 + m.M23)
+        m.M11 > PhysicsTolerances.NegligibleMass && m.M22 > PhysicsTolerances.NegligibleMass && m.M33 > PhysicsTolerances.NegligibleMass && float.IsFinite(m.M11 + m.M22 + m.M33 + m.M12 + m.M13 + m.M23)
         && JSymmetricMatrix.Inverse(m, out _);
 
     // A solid sphere as large as the shapes: for bodies without volume (no colliders, triggers only, a flat hull).
@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
         if (BoundsInFrame(b, out JBoundingBox box))
         {
             Vector3 half = ((Vector3)box.Max - (Vector3)box.Min) * 0.5f;
-            radius = MathF.Max(MathF.Max(half.X, half.Y), MathF.Max(half.Z, 0.05f));
+            radius = MathF.Max(MathF.Max(half.X, half.Y), MathF.Max(half.Z, PhysicsTolerances.FallbackInertiaRadius));
         }
         float i = 0.4f * mass * radius * radius;
         return new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
@@ -175,11 +175,12 @@ public sealed partial class PhysicsWorld
             {
                 t.Translation = (Vector3)t.Translation + offset;
                 JMatrix m = t.Transformation;
-                bool identity = MathF.Abs(m.M11 - 1f) < 1e-6f && MathF.Abs(m.M22 - 1f) < 1e-6f && MathF.Abs(m.M33 - 1f) < 1e-6f
-                                && MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f
-                                && MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f;
+                const float e = PhysicsTolerances.IdentityEntry;
+                bool identity = MathF.Abs(m.M11 - 1f) < e && MathF.Abs(m.M22 - 1f) < e && MathF.Abs(m.M33 - 1f) < e
+                                && MathF.Abs(m.M12) < e && MathF.Abs(m.M13) < e && MathF.Abs(m.M21) < e
+                                && MathF.Abs(m.M23) < e && MathF.Abs(m.M31) < e && MathF.Abs(m.M32) < e;
                 // A plain shape at the origin is cheaper for the narrow phase than a transformed one.
-                if (identity && ((Vector3)t.Translation).LengthSquared() < 1e-12f) return t.OriginalShape;
+                if (identity && ((Vector3)t.Translation).LengthSquared() < PhysicsTolerances.NegligibleLengthSquared) return t.OriginalShape;
                 return t;
             }
             case PointCloudShape p:

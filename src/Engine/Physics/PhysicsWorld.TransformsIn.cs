@@ -192,10 +192,9 @@ public sealed partial class PhysicsWorld
         rb.ClearPending();
     }
 
-    /// <summary>Remembers a frame transform's version, read after the transform is clean so later changes above it count.</summary>
-    private static void RecordFrame(PhysicsBody b, Transform t)
-    {
-        _ = t.LocalToWorldMatrix;
-        b.FrameVersion = t.Version;
-    }
+    /// <summary>
+    /// Remembers a frame transform's version: the pose the world holds is the transform's until the version changes
+    /// (a change anywhere above it counts too, since every descendant of a change gets a new version).
+    /// </summary>
+    private static void RecordFrame(PhysicsBody b, Transform t) => b.FrameVersion = t.Version;
 }

@@ -33,14 +33,12 @@ public sealed partial class PhysicsWorld
             b.LastRotation = rotation;
             b.Written = true;
         }
-        // Versions are taken once every write is done. A transform with children is made clean first: a later
-        // change of an ancestor by code then reaches (and counts as a change of) everything below it, which a
-        // dirty transform would stop. Leaves need not be clean: a change above them reaches them.
+        // Versions are taken once every write is done: a parent body's write gives its children's transforms new
+        // versions, which must not read as moves by code at the next step.
         foreach (PhysicsBody b in _bodies)
         {
             if (!b.Written) continue;
             Transform own = b.Rigidbody!.Transform;
-            if (own.ChildCount > 0) _ = own.LocalToWorldMatrix;
             b.FrameVersion = own.Version;
             foreach (Collider c in b.Colliders)
                 if (!ReferenceEquals(c.Transform, own)) c.FrameVersion = c.Transform.Version;
