@@ -8,7 +8,8 @@ namespace Spellwright.Engine.Physics;
 /// <summary>
 /// A collider made from a mesh. Convex: the hull of the mesh's vertices (what a moving body needs). Not convex: the
 /// mesh's triangles, for static and kinematic colliders; on a dynamic body a concave mesh collider falls back to its
-/// hull. Changes to the mesh are picked up before the next step.
+/// hull. Given no mesh, it takes the mesh of its object's <see cref="MeshFilter"/> (the one drawn). Changes to the
+/// mesh, or to the filter's mesh it follows, are picked up before the next step.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -24,11 +25,15 @@ public sealed class MeshCollider : Collider
     [NonSerialized] private int _hullVersion;
     [NonSerialized] private int _builtVersion;
     [NonSerialized] private Mesh? _builtMesh;
+    [NonSerialized] private MeshFilter? _filter;
 
-    /// <summary>The mesh (shared, not copied); null gives no geometry.</summary>
+    /// <summary>
+    /// The mesh (shared, not copied). Until one is set, and after it is set to null, this is the mesh of the
+    /// object's <see cref="MeshFilter"/>; without either the collider has no geometry.
+    /// </summary>
     public Mesh? SharedMesh
     {
-        get => _mesh;
+        get => _mesh ?? Filter?.SharedMesh;
         set
         {
             _mesh = value;
@@ -48,38 +53,57 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal override bool IsStale => !ReferenceEquals(_builtMesh, _mesh) || (_mesh is not null && _mesh.Version != _builtVersion);
+    // The filter is looked up again only while there is none (or it was destroyed): the world asks every step.
+    private MeshFilter? Filter
+    {
+        get
+        {
+            if (!_filter.IsAlive()) _filter = this.IsAlive() ? GetComponent<MeshFilter>() : null;
+            return _filter;
+        }
+    }
+
+    internal override bool IsStale
+    {
+        get
+        {
+            Mesh? mesh = SharedMesh;
+            return !ReferenceEquals(_builtMesh, mesh) || (mesh is not null && mesh.Version != _builtVersion);
+        }
+    }
 
     internal override Bounds ComputeWorldBounds(in Matrix4x4 localToWorld)
     {
-        if (_mesh is null || _mesh.VertexCount == 0) return new Bounds(PhysicsMath.Translation(localToWorld), Vector3.Zero);
-        return _mesh.Bounds.Transform(localToWorld);
+        Mesh? mesh = SharedMesh;
+        if (mesh is null || mesh.VertexCount == 0) return new Bounds(PhysicsMath.Translation(localToWorld), Vector3.Zero);
+        return mesh.Bounds.Transform(localToWorld);
     }
 
     internal override void BuildShapes(in Matrix4x4 toFrame, bool solid)
     {
-        _builtMesh = _mesh;
-        _builtVersion = _mesh?.Version ?? 0;
-        if (_mesh is null || _mesh.VertexCount == 0) return;
+        Mesh? mesh = SharedMesh;
+        _builtMesh = mesh;
+        _builtVersion = mesh?.Version ?? 0;
+        if (mesh is null || mesh.VertexCount == 0) return;
         if (_convex || solid)
         {
             if (!_convex)
                 Engine.Log.Write(LogLevel.Warning, $"Mesh collider on '{Name}' is not convex but its body is dynamic: its convex hull is used.");
-            Vector3[] local = HullPoints(_mesh);
+            Vector3[] local = HullPoints(mesh);
             var points = new JVector[local.Length];
             for (int i = 0; i < local.Length; i++) points[i] = Vector3.Transform(local[i], toFrame);
             Shapes.Add(new PointCloudShape(points));
             return;
         }
-        ReadOnlySpan<Vector3> vertices = _mesh.Vertices;
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
         var placed = new Vector3[vertices.Length];
         for (int i = 0; i < vertices.Length; i++) placed[i] = Vector3.Transform(vertices[i], toFrame);
         // The engine's front faces wind clockwise (Mesh.FaceNormal); Jitter's wind the other way, so each
         // triangle is handed over as (a, c, b) for its face to point where the mesh's does.
-        var indices = new List<int>(_mesh.IndexCount);
-        for (int s = 0; s < _mesh.SubMeshCount; s++)
+        var indices = new List<int>(mesh.IndexCount);
+        for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            ReadOnlySpan<int> sub = _mesh.GetIndices(s);
+            ReadOnlySpan<int> sub = mesh.GetIndices(s);
             for (int i = 0; i + 2 < sub.Length; i += 3)
             {
                 indices.Add(sub[i]);

@@ -122,4 +122,57 @@ public sealed class MeshColliderTests : PhysicsFixture
         Steps(10);
         Assert.True(Vector3.Dot(statue.Transform.Up, Vector3.UnitY) > 0.999f);
     }
+
+    // A slab of height h, 1 m wide, centred on the object: a ray down from above meets its top at h / 2.
+    private static Mesh Slab(float height) => Primitives.Box(new Vector3(1f, height, 1f), Color.White);
+
+    [Theory]
+    [InlineData(1f, null, true, 0.5f)]     // no mesh given: the filter's
+    [InlineData(1f, 4f, true, 2f)]         // a given mesh wins over the filter's
+    [InlineData(null, 4f, true, 2f)]       // a given mesh without any filter
+    [InlineData(1f, null, false, 0.5f)]    // the filter's mesh as triangles too
+    [InlineData(null, null, true, null)]   // neither: no geometry
+    public void A_mesh_collider_given_no_mesh_takes_its_objects_filter_mesh(float? filterHeight, float? ownHeight, bool convex, float? hitY)
+    {
+        var go = new GameObject("statue");
+        Mesh? drawn = filterHeight is { } fh ? Slab(fh) : null;
+        if (drawn is not null) go.AddComponent<MeshFilter>().SharedMesh = drawn;
+        MeshCollider mc = go.AddComponent<MeshCollider>();
+        mc.Convex = convex;
+        Mesh? own = ownHeight is { } oh ? Slab(oh) : null;
+        if (own is not null) mc.SharedMesh = own;
+
+        Assert.Same(own ?? drawn, mc.SharedMesh);
+        // Off the centre, which lies on the edge between two of the top's triangles.
+        bool hit = World.Raycast(new Vector3(0.2f, 5f, 0.1f), -Vector3.UnitY, out RaycastHit h);
+        Assert.Equal(hitY is not null, hit);
+        if (hitY is { } y) Assert.Equal(y, h.Point.Y, 3);
+    }
+
+    [Fact]
+    public void A_mesh_collider_follows_its_filter_until_given_a_mesh_and_again_once_the_mesh_is_cleared()
+    {
+        var go = new GameObject("statue");
+        MeshCollider mc = go.AddComponent<MeshCollider>();
+        mc.Convex = true;
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+
+        // A filter added later, and a new mesh put in it, are both taken at the next step.
+        MeshFilter filter = go.AddComponent<MeshFilter>();
+        filter.SharedMesh = Slab(1f);
+        Steps(1);
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit h));
+        Assert.Equal(0.5f, h.Point.Y, 3);
+        filter.SharedMesh = Slab(2f);
+        Steps(1);
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out h));
+        Assert.Equal(1f, h.Point.Y, 3);
+
+        mc.SharedMesh = Slab(4f);
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out h));
+        Assert.Equal(2f, h.Point.Y, 3);
+        mc.SharedMesh = null;
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out h));
+        Assert.Equal(1f, h.Point.Y, 3);
+    }
 }
