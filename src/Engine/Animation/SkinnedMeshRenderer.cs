@@ -134,11 +134,13 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// triangles, without skinning data.
     /// </summary>
     /// <param name="mesh">The mesh to fill (cleared first).</param>
-    /// <param name="useScale">True (default): vertices are in the frame of this renderer's world position and
-    /// rotation with its world scale applied, so an object placed at that position and rotation with unit scale shows
-    /// exactly the current pose. False: in this renderer's local space (an object must copy its scale too).</param>
+    /// <param name="useScale">False (default): vertices are in this renderer's local space, as
+    /// <see cref="SkinnedMesh"/> has them, so an object with this renderer's whole transform, scale included (a copy
+    /// of the character), shows exactly the current pose. True: in the frame of this renderer's world position and
+    /// rotation with its world scale applied, for an object placed at that position and rotation with unit scale.
+    /// Either way the scale is applied once: by the mesh or by the object, never both.</param>
     /// <exception cref="InvalidOperationException">No mesh, or the mesh and bones do not fit together.</exception>
-    public void BakeMesh(Mesh mesh, bool useScale = true)
+    public void BakeMesh(Mesh mesh, bool useScale = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         Mesh source = _sharedMesh ?? throw new InvalidOperationException($"Skinned renderer on '{Name}' has no mesh to bake.");

@@ -90,7 +90,7 @@ public sealed class SkinnedMeshTests : EngineFixture
         Vector3 seen = body.Root.Transform.TransformPoint(body.Skin.SkinnedMesh!.Vertices[8]);
 
         var scaled = new Mesh();
-        body.Skin.BakeMesh(scaled);
+        body.Skin.BakeMesh(scaled, useScale: true);
         var statue = new GameObject("FrozenEnemy");
         statue.Transform.SetPositionAndRotation(body.Root.Transform.Position, body.Root.Transform.Rotation);
         Near(seen, statue.Transform.TransformPoint(scaled.Vertices[8]));
@@ -99,6 +99,34 @@ public sealed class SkinnedMeshTests : EngineFixture
         var local = new Mesh();
         body.Skin.BakeMesh(local, useScale: false);
         Near(new Vector3(0.9f, 1f, 0), local.Vertices[8]);
+    }
+
+    // A statue made the usual way: a copy of the character's root (its scale comes along) showing the baked mesh.
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 2f, 2f)]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    [InlineData(2f, 1f, 3f)]
+    public void A_baked_mesh_is_the_skinned_pose_in_the_renderers_local_space_scaled_once(float sx, float sy, float sz)
+    {
+        Body body = BuildBody(new Vector3(5, 0, 0), Rotations.Euler(0, 90, 0));
+        body.Root.Transform.LocalScale = new Vector3(sx, sy, sz);
+        body.Lower.LocalRotation = Rotations.Euler(0, 0, 90);
+        Frames(1);
+        ReadOnlySpan<Vector3> skinned = body.Skin.SkinnedMesh!.Vertices;
+
+        var baked = new Mesh();
+        body.Skin.BakeMesh(baked);
+        var statue = new GameObject("FrozenEnemy");
+        statue.Transform.SetPositionAndRotation(body.Root.Transform.Position, body.Root.Transform.Rotation);
+        statue.Transform.LocalScale = body.Root.Transform.LocalScale;
+        Assert.Equal(skinned.Length, baked.VertexCount);
+        for (int i = 0; i < skinned.Length; i++)
+        {
+            Near(skinned[i], baked.Vertices[i]);
+            Near(body.Root.Transform.TransformPoint(skinned[i]), statue.Transform.TransformPoint(baked.Vertices[i]));
+        }
+        Near(new Vector3(0.9f, 1f, 0), baked.Vertices[8]);   // the bent pose, unscaled: the statue's scale applies it
     }
 
     [Fact]
