@@ -240,7 +240,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     private void Warn(string shader)
     {
         if (_warned.Add(shader))
-            _engine.Log.Write(LogLevel.Warning, $"No shader named '{shader}': drawing it lit. Known: {BuiltinShaders.Lit}, {BuiltinShaders.Skin}, {BuiltinShaders.Foliage}, {BuiltinShaders.Unlit}.");
+            _engine.Log.Write(LogLevel.Warning, $"No shader named '{shader}': drawing it lit. Known: {ShaderKinds.Names}.");
     }
 
     private static void RestoreState(int width, int height)

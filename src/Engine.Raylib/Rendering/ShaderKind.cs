@@ -2,7 +2,7 @@ using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Engine.Raylib.Rendering;
 
-/// <summary>The surface programs of the 3D pass.</summary>
+/// <summary>The surface programs of the 3D pass; each is named like the <see cref="BuiltinShaders"/> name it draws.</summary>
 internal enum ShaderKind
 {
     Lit,
@@ -13,7 +13,11 @@ internal enum ShaderKind
 
 internal static class ShaderKinds
 {
-    public const int Count = 4;
+    /// <summary>How many surface programs there are: sizes the renderer's program table.</summary>
+    public static readonly int Count = Enum.GetValues<ShaderKind>().Length;
+
+    /// <summary>The shader names the surface programs draw, for messages ("Lit, Skin, ...").</summary>
+    public static readonly string Names = string.Join(", ", Enum.GetNames<ShaderKind>());
 
     /// <summary>The program for a material's shader name; unknown names draw lit (and are reported once).</summary>
     public static ShaderKind Of(string shader, out bool known)

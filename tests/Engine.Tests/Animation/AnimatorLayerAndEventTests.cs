@@ -70,6 +70,7 @@ public sealed class AnimatorLayerAndEventTests : EngineFixture
     [Fact]
     public void A_clip_that_holds_its_end_fires_its_events_once_and_warns_when_nobody_listens()
     {
+        ExpectLog(LogLevel.Warning, "'CallLevelFailed'");
         var clip = Rig.ArmPose("die", 10f, loop: false)
             .AddEvent(1f, "OnStep")
             .AddEvent(0.2f, "CallLevelFailed");

@@ -47,6 +47,9 @@ public sealed class AnimatorParameterTests : EngineFixture
     [Fact]
     public void Missing_and_mistyped_parameters_are_logged_and_change_nothing()
     {
+        ExpectLog(LogLevel.Warning, "no parameter 'Fly'");
+        ExpectLog(LogLevel.Warning, "'DanceIndex' is a Int");
+        ExpectLog(LogLevel.Warning, "'Walk' is a Trigger");
         Animator a = Rig.Build(Controller()).Animator;
         a.SetTrigger("Fly");
         a.SetFloat("DanceIndex", 3.5f);
@@ -83,6 +86,7 @@ public sealed class AnimatorParameterTests : EngineFixture
     [Fact]
     public void A_transition_that_can_never_be_taken_stops_the_controller_with_one_error()
     {
+        ExpectLog(LogLevel.Error, "A -> B");
         var c = new AnimatorController("Broken");
         AnimatorState a = c.BaseLayer.AddState("A", Rig.ArmPose("a", 10f));
         AnimatorState b = c.BaseLayer.AddState("B");

@@ -174,6 +174,7 @@ public sealed class SkinnedMeshTests : EngineFixture
     [Fact]
     public void Weights_on_missing_bones_are_reported_once_and_the_mesh_is_drawn_unskinned()
     {
+        ExpectLog(LogLevel.Error, "uses a bone outside");
         var root = new GameObject("Broken");
         var bone = new GameObject("Only", root.Transform);
         var skin = root.AddComponent<SkinnedMeshRenderer>();

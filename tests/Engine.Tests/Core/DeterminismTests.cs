@@ -23,7 +23,7 @@ public sealed class DeterminismTests
     private static long RunWorld(int seed)
     {
         using var engine = new GameEngine(new EngineOptions { Seed = seed });
-        engine.Log.Sink = null;
+        using var logCheck = new LogCheck(engine.Log);
         engine.Scenes.Register("Scenes/Field", _ =>
         {
             for (int i = 0; i < 20; i++) new GameObject($"w{i}").AddComponent<Wanderer>();

@@ -191,6 +191,7 @@ public sealed class LifecycleTests : EngineFixture
     [Fact]
     public void An_exception_in_one_hook_is_logged_and_the_frame_goes_on()
     {
+        ExpectLog(LogLevel.Error, "Update of Thrower on 'bad'");
         var journal = new List<string>();
         new GameObject("bad").AddComponent<Thrower>();
         new GameObject("good").AddComponent<Recorder>().Set(journal, "good");

@@ -147,6 +147,7 @@ public sealed class RoutineTests : EngineFixture
     [Fact]
     public void A_throwing_routine_is_logged_and_others_go_on()
     {
+        ExpectLog(LogLevel.Error, "kaput");
         Runner r = NewRunner();
         Coroutine bad = r.Run(Throws());
         int ticks = 0;

@@ -87,6 +87,7 @@ public sealed class SceneTests : EngineFixture
     [Fact]
     public void A_failing_builder_is_logged_and_the_scene_still_loads()
     {
+        ExpectLog(LogLevel.Error, "bad content");
         Engine.Scenes.Register("Scenes/Broken", _ => throw new InvalidOperationException("bad content"), 9);
         SceneOperation op = SceneManager.LoadSceneAsync(9, LoadSceneMode.Additive);
         Frames(1);

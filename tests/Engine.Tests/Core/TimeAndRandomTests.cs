@@ -94,7 +94,7 @@ public sealed class TimeAndRandomTests : EngineFixture
         Parallel.For(0, 4, i =>
         {
             using var engine = new GameEngine(new EngineOptions { Seed = 100 });
-            engine.Log.Sink = null;
+            using var logCheck = new LogCheck(engine.Log);
             var go = new GameObject($"g{i}");
             var c = go.AddComponent<FixedCounter>();
             var host = new Hosting.EngineHost(engine);

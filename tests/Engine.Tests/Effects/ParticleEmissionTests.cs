@@ -232,7 +232,7 @@ public sealed class ParticleEmissionTests : EngineFixture
         Vector3[] Run(uint seed)
         {
             using var engine = new GameEngine();
-            engine.Log.Sink = null;
+            using var logCheck = new LogCheck(engine.Log);
             var ps = new GameObject("Fx").AddComponent<ParticleSystem>();
             ps.Main.RandomSeed = seed;
             ps.Main.StartSpeed = new MinMaxCurve(1f, 3f);

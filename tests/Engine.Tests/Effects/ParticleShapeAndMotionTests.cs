@@ -68,6 +68,7 @@ public sealed class ParticleShapeAndMotionTests : EngineFixture
     [InlineData(ParticleSystemMeshShapeType.Vertex)]
     public void A_mesh_shape_set_at_run_time_emits_on_the_mesh_along_its_normals(ParticleSystemMeshShapeType type)
     {
+        ExpectLog(LogLevel.Warning, "no mesh is set");
         Mesh mesh = Primitives.Icosphere(1.5f, 1, Color.White);
         ParticleSystem ps = Burst(s =>
         {

@@ -129,6 +129,7 @@ public sealed class ContactTests : PhysicsFixture
     [Fact]
     public void An_exception_in_a_hook_is_logged_and_the_other_side_still_hears_the_contact()
     {
+        ExpectLog(LogLevel.Error, "OnCollisionEnter of ContactLog");
         Ground();
         Rigidbody ball = Ball("ball", new Vector3(0f, 0.6f, 0f));
         ContactLog ballLog = ball.GameObject.AddComponent<ContactLog>();

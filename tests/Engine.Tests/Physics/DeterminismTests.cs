@@ -10,7 +10,7 @@ public sealed class DeterminismTests
     private static long RunScene(int frames)
     {
         using var engine = new GameEngine(new EngineOptions { Seed = 7 });
-        engine.Log.Sink = null;
+        using var logCheck = new LogCheck(engine.Log);
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);

@@ -80,6 +80,7 @@ public sealed class MeshColliderTests : PhysicsFixture
     [Fact]
     public void A_concave_static_mesh_holds_bodies_on_its_triangles_and_a_dynamic_one_uses_its_hull()
     {
+        ExpectLog(LogLevel.Warning, "its convex hull is used");
         var floor = new GameObject("floor");
         MeshCollider ground = floor.AddComponent<MeshCollider>();
         ground.SharedMesh = Primitives.Plane(10f, 10f, 4, 4, Color.White);

@@ -93,11 +93,11 @@ public sealed class WorldLifecycleTests : PhysicsFixture
     public void Disposing_the_engine_with_live_bodies_and_joints_is_clean()
     {
         var engine = new GameEngine();
-        engine.Log.Sink = null;
+        var logCheck = new LogCheck(engine.Log);
         RagdollBuilder.Build(Vector3.Zero);
         new Spellwright.Engine.Hosting.EngineHost(engine) { FrameTime = 0.02f }.Run(3);
         engine.Dispose();
-        Assert.Equal(0, engine.Log.ErrorCount);
+        logCheck.Verify();   // nothing logged, teardown included
         Engine.MakeCurrent();
     }
 }

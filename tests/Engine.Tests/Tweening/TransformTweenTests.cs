@@ -167,7 +167,7 @@ public sealed class TransformTweenTests : TweenFixture
         static List<Vector3> Run()
         {
             using var engine = new GameEngine();
-            engine.Log.Sink = null;
+            using var logCheck = new LogCheck(engine.Log);
             var host = new Hosting.EngineHost(engine);
             var t = new GameObject("s").Transform;
             t.ShakePosition(0.5f, new Vector3(1f, 1f, 0f), vibrato: 20);

@@ -170,6 +170,8 @@ public sealed class TweenKillTests : TweenFixture
     [Fact]
     public void A_throwing_callback_is_logged_and_the_other_tweens_go_on()
     {
+        ExpectLog(LogLevel.Error, "update boom");
+        ExpectLog(LogLevel.Error, "complete boom");
         var a = new Box();
         var b = new Box();
         var c = new Box();
@@ -189,6 +191,7 @@ public sealed class TweenKillTests : TweenFixture
     [Fact]
     public void A_throwing_setter_is_logged_and_ends_only_its_tween()
     {
+        ExpectLog(LogLevel.Error, "setter boom");
         var box = new Box();
         Tween bad = Tween.To(() => 0f, _ => throw new FormatException("setter boom"), 1f, 0.5f);
         Tween good = Linear(box, 1f, 0.5f);

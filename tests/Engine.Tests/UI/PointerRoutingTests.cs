@@ -168,6 +168,7 @@ public sealed class PointerRoutingTests : UIFixture
     [Fact]
     public void A_handler_that_throws_is_logged_and_the_others_still_run()
     {
+        ExpectLog(LogLevel.Error, "IPointerClickHandler of Thrower");
         PointerProbe p = Element(_canvas.Transform, "P", 0, 0);
         p.GameObject.AddComponent<Thrower>();
         PointerProbe second = p.GameObject.AddComponent<PointerProbe>();

@@ -75,6 +75,10 @@ public sealed class UIEventTests : UIFixture
     [Fact]
     public void A_missing_method_is_reported_once_and_a_failing_call_does_not_stop_the_rest()
     {
+        ExpectLog(LogLevel.Error, "'NoSuchMethod()'");
+        ExpectLog(LogLevel.Error, "'SetIndex()'");
+        ExpectLog(LogLevel.Error, "bound call failed");
+        ExpectLog(LogLevel.Error, "listener failed");
         var go = new GameObject("Shop");
         ShopScreen screen = go.AddComponent<ShopScreen>();
         screen.OnNextLevel.AddPersistentCall(screen, "NoSuchMethod");

@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Spellwright.Engine;
 using Spellwright.Engine.Raylib.Host;
+using Spellwright.Engine.Raylib.Rendering;
+using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Render.Tests.Data;
 
@@ -17,6 +19,20 @@ public sealed class BackendMappingTests
             Assert.True(rk != KeyboardKey.Null, $"{(KeyCode)k} has no raylib key");
             Assert.True(seen.Add(rk), $"{(KeyCode)k} shares {rk} with another key");
         }
+    }
+
+    [Fact]
+    public void Every_surface_program_is_reached_by_the_builtin_shader_name_it_is_named_after()
+    {
+        var builtin = typeof(BuiltinShaders).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        foreach (ShaderKind kind in Enum.GetValues<ShaderKind>())
+        {
+            Assert.True(builtin.Contains(kind.ToString()), $"{kind} is not a name in BuiltinShaders");
+            Assert.Equal(kind, ShaderKinds.Of(kind.ToString(), out bool known));
+            Assert.True(known, $"{kind} is not mapped to its program");
+        }
+        Assert.Equal(ShaderKind.Lit, ShaderKinds.Of("NoSuchShader", out bool unknownKnown));
+        Assert.False(unknownKnown);
     }
 
     [Theory]
