@@ -5,7 +5,7 @@ namespace Spellwright.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Comparison<Component> s_compare = HookList.Compare;
+    private static readonly Comparison<Component> s_compare = CompareOrder;
     private readonly GameEngine _engine;
     private int _cursor;
     private long _nextSequence;
@@ -20,11 +20,23 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Components whose Update runs each frame.</summary>
-    public HookList UpdateList { get; } = new();
+    public WalkSafeList<Component> UpdateList { get; } = new(s_compare, 64);
     /// <summary>Components whose FixedUpdate runs each physics step.</summary>
-    public HookList FixedUpdateList { get; } = new();
+    public WalkSafeList<Component> FixedUpdateList { get; } = new(s_compare, 64);
     /// <summary>Components whose LateUpdate runs each frame after animation.</summary>
-    public HookList LateUpdateList { get; } = new();
+    public WalkSafeList<Component> LateUpdateList { get; } = new(s_compare, 64);
+
+    /// <summary>Snapshots of component lists, for hooks that run while a list is being gone through.</summary>
+    internal ScratchLists<Component> ComponentScratch { get; } = new();
+    /// <summary>Snapshots of child lists and subtrees.</summary>
+    internal ScratchLists<Transform> TransformScratch { get; } = new();
+
+    /// <summary>Execution order, then creation order: the order of creation hooks, starts and per-frame hooks.</summary>
+    public static int CompareOrder(Component a, Component b)
+    {
+        int c = a.TypeInfo.ExecutionOrder.CompareTo(b.TypeInfo.ExecutionOrder);
+        return c != 0 ? c : a.State.Sequence.CompareTo(b.State.Sequence);
+    }
 
     /// <summary>True while objects are being created as a group (a scene build or a copy).</summary>
     public bool InBatch => _batchDepth > 0;
@@ -82,12 +94,20 @@ internal sealed class Lifecycle
         {
             go.ActiveInHierarchyFlag = now;
             // A snapshot: hooks may add or remove components.
-            Component[] comps = [.. go.ComponentList];
-            foreach (Component c in comps)
+            List<Component> comps = ComponentScratch.Rent();
+            comps.AddRange(go.ComponentList);
+            try
             {
-                if (c.IsDestroyed || c.State.AwakePending) continue;
-                if (now) Activate(c);
-                else if (c.State.Live) Disable(c);
+                foreach (Component c in comps)
+                {
+                    if (c.IsDestroyed || c.State.AwakePending) continue;
+                    if (now) Activate(c);
+                    else if (c.State.Live) Disable(c);
+                }
+            }
+            finally
+            {
+                ComponentScratch.Return(comps);
             }
             // The flag may have changed again inside a hook; children follow the current truth.
             now = go.ActiveInHierarchyFlag;
@@ -96,9 +116,17 @@ internal sealed class Lifecycle
         {
             return;
         }
-        Transform[] children = [.. go.Transform.ChildList];
-        foreach (Transform child in children)
-            if (!child.IsDestroyed) Propagate(child.GameObject, now);
+        List<Transform> children = TransformScratch.Rent();
+        children.AddRange(go.Transform.ChildList);
+        try
+        {
+            foreach (Transform child in children)
+                if (!child.IsDestroyed) Propagate(child.GameObject, now);
+        }
+        finally
+        {
+            TransformScratch.Return(children);
+        }
     }
 
     /// <summary>Runs enable or disable after a behaviour's own flag changed.</summary>
@@ -208,7 +236,7 @@ internal sealed class Lifecycle
     /// The hook is a struct type argument, so the JIT makes one loop per hook that calls the virtual method directly:
     /// no delegate in the hot path. The loop sits apart from the try block so its variables stay in registers.
     /// </remarks>
-    public void Walk<THook>(HookList list) where THook : struct, IFrameHook
+    public void Walk<THook>(WalkSafeList<Component> list) where THook : struct, IFrameHook
     {
         list.BeginWalk();
         Component?[] items = list.Items;
