@@ -7,7 +7,6 @@ internal sealed class Lifecycle
 {
     private static readonly Comparison<Component> s_compare = CompareOrder;
     private readonly GameEngine _engine;
-    private int _cursor;
     private long _nextSequence;
     private int _batchDepth;
     private readonly List<Component> _batch = [];
@@ -234,37 +233,49 @@ internal sealed class Lifecycle
     /// <summary>Calls one per-frame hook on every component of the list, safe against changes during the walk.</summary>
     /// <remarks>
     /// The hook is a struct type argument, so the JIT makes one loop per hook that calls the virtual method directly:
-    /// no delegate in the hot path. The loop sits apart from the try block so its variables stay in registers.
+    /// no delegate in the hot path. The lists hold exactly the live components with the hook, so the loop only skips
+    /// holes. One try block covers the whole walk; a failing hook is logged and the walk resumes after it, so the
+    /// common case pays for no handler set-up per call.
     /// </remarks>
     public void Walk<THook>(WalkSafeList<Component> list) where THook : struct, IFrameHook
     {
         list.BeginWalk();
         Component?[] items = list.Items;
         int count = list.Count;
-        int i = 0;
-        while (i < count)
+        int next = 0;
+        while (next < count)
         {
+            int at = next;
             try
             {
-                i = Run<THook>(items, i, count);
+                next = Run<THook>(items, next, count, ref at);
             }
             catch (Exception e)
             {
-                LogHookFailure(e, items[_cursor], THook.Name);
-                i = _cursor + 1;
+                LogHookFailure(e, items[at], THook.Name);
+                next = at + 1;
             }
         }
         list.EndWalk();
     }
 
-    private int Run<THook>(Component?[] items, int start, int count) where THook : struct, IFrameHook
+    // Apart from the try block so the loop's variables stay in registers; the position is written back only once per
+    // call of this method, and read by the caller only after a hook threw.
+    private static int Run<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
     {
-        for (int i = start; i < count; i++)
+        ReadOnlySpan<Component?> span = items.AsSpan(0, count);
+        int i = start;
+        try
         {
-            Component? c = items[i];
-            if (c is null) continue;
-            _cursor = i;
-            THook.Call(c);
+            for (; i < span.Length; i++)
+            {
+                Component? c = span[i];
+                if (c is not null) THook.Call(c);
+            }
+        }
+        finally
+        {
+            at = i;
         }
         return count;
     }
