@@ -163,6 +163,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Calls the method named <paramref name="methodName"/> on every component of this object that has one.</summary>
+    /// <remarks>When no component has the method, a warning is logged, or <see cref="MissingReceiverException"/> thrown when <paramref name="requireReceiver"/>.</remarks>
     /// <exception cref="MissingReceiverException">When <paramref name="requireReceiver"/> and no component has the method.</exception>
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
     {
