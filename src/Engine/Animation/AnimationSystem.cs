@@ -7,8 +7,8 @@ namespace Spellwright.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineModule
 {
-    internal readonly LiveList<Animator> Animators = new();
-    internal readonly LiveList<SkinnedMeshRenderer> Skins = new();
+    internal readonly WalkSafeList<Animator> Animators = new();
+    internal readonly WalkSafeList<SkinnedMeshRenderer> Skins = new();
 
     /// <summary>Made by the engine on first use (<see cref="GameEngine.Animation"/>).</summary>
     internal AnimationSystem(GameEngine engine) : base(engine) { }
@@ -23,7 +23,7 @@ public sealed class AnimationSystem : EngineModule
     protected internal override void Animate()
     {
         float scaled = Engine.Time.DeltaTime, unscaled = Engine.Time.UnscaledDeltaTime;
-        LiveList<Animator> list = Animators;
+        WalkSafeList<Animator> list = Animators;
         list.BeginWalk();
         try
         {
@@ -50,7 +50,7 @@ public sealed class AnimationSystem : EngineModule
     /// <inheritdoc />
     protected internal override void AfterLateUpdate()
     {
-        LiveList<SkinnedMeshRenderer> list = Skins;
+        WalkSafeList<SkinnedMeshRenderer> list = Skins;
         list.BeginWalk();
         try
         {

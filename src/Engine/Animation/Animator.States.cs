@@ -333,7 +333,7 @@ public sealed partial class Animator
     {
         GameObject go = GameObject;
         if (go.IsDestroyed || IsDestroyed || !go.ActiveInHierarchy) return false;
-        if (!Messages.Send(go, e.FunctionName, e.Argument, false))
+        if (!Messages.Send(go, e.FunctionName, e.Argument))
             LogWarning($"event '{e.FunctionName}' of clip '{clip.Name}' reached no component with a method of that name.");
         return !IsDestroyed;
     }

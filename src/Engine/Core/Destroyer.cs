@@ -6,7 +6,7 @@ internal sealed class Destroyer
     private readonly GameEngine _engine;
     private List<EngineObject> _endOfFrame = [];
     private List<EngineObject> _draining = [];
-    private readonly List<(EngineObject Target, float DueTime)> _delayed = [];
+    private readonly List<(EngineObject Target, Timing.Deadline Due)> _delayed = [];
 
     public Destroyer(GameEngine engine)
     {
@@ -21,7 +21,7 @@ internal sealed class Destroyer
             throw new InvalidOperationException($"The transform of '{obj.Name}' cannot be destroyed alone; destroy its object.");
         if (delay > 0f)
         {
-            _delayed.Add((obj, _engine.Time.Time + delay));
+            _delayed.Add((obj, Timing.Deadline.After(_engine.Time.TimeAsDouble, delay)));
             return;
         }
         if (obj.IsDestroyPending) return;
@@ -32,18 +32,24 @@ internal sealed class Destroyer
     /// <summary>Runs the destructions that are due; called at the end of each frame.</summary>
     public void RunDue()
     {
-        float now = _engine.Time.Time;
-        for (int i = _delayed.Count - 1; i >= 0; i--)
+        double now = _engine.Time.TimeAsDouble;
+        // In the order asked for; the list is compacted in place, so this allocates nothing.
+        int kept = 0;
+        for (int i = 0; i < _delayed.Count; i++)
         {
-            if (_delayed[i].DueTime > now) continue;
-            EngineObject target = _delayed[i].Target;
-            _delayed.RemoveAt(i);
+            (EngineObject target, Timing.Deadline due) = _delayed[i];
+            if (!due.IsReached(now))
+            {
+                _delayed[kept++] = _delayed[i];
+                continue;
+            }
             if (!target.IsDestroyPending && !target.IsDestroyed)
             {
                 target.IsDestroyPending = true;
                 _endOfFrame.Add(target);
             }
         }
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
         // Destroy hooks may ask for more destruction; those go in the same pass.
         while (_endOfFrame.Count > 0)
         {
@@ -76,39 +82,62 @@ internal sealed class Destroyer
 
     private void DestroyObject(GameObject go)
     {
-        // Disable hooks first over the whole subtree, then destroy hooks, as if the objects were deactivated.
-        var subtree = new List<GameObject>();
-        Collect(go, subtree);
-        foreach (GameObject g in subtree)
-            foreach (Component c in g.ComponentList.ToArray())
+        // Scratch lists, not copies: effects are spawned and destroyed every few frames. Hooks may destroy or
+        // activate more objects before this one is done; each nested call rents its own lists.
+        List<Transform> subtree = _engine.Lifecycle.TransformScratch.Rent();
+        List<Component> comps = _engine.Lifecycle.ComponentScratch.Rent();
+        try
+        {
+            Collect(go.Transform, subtree);
+            // Disable hooks first over the whole subtree, then destroy hooks, as if the objects were deactivated.
+            // Each pass takes its own snapshot: a disable hook may have added a component that must be retired too.
+            Snapshot(subtree, comps);
+            foreach (Component c in comps)
                 if (c.State.Live) _engine.Lifecycle.Disable(c);
-        foreach (GameObject g in subtree)
-            foreach (Component c in g.ComponentList.ToArray())
+            Snapshot(subtree, comps);
+            foreach (Component c in comps)
                 _engine.Lifecycle.Retire(c);
 
-        _engine.Tree.Detach(go.Transform);
-        Transform? parent = go.Transform.Parent;
-        foreach (GameObject g in subtree)
-        {
-            foreach (Component c in g.ComponentList)
+            _engine.Tree.Detach(go.Transform);
+            Transform? parent = go.Transform.Parent;
+            foreach (Transform t in subtree)
             {
-                c.IsDestroyed = true;
-                c.IsDestroyPending = false;
+                GameObject g = t.GameObject;
+                foreach (Component c in g.ComponentList)
+                {
+                    c.IsDestroyed = true;
+                    c.IsDestroyPending = false;
+                }
+                g.ActiveInHierarchyFlag = false;
+                g.IsDestroyed = true;
+                g.IsDestroyPending = false;
             }
-            g.ActiveInHierarchyFlag = false;
-            g.IsDestroyed = true;
-            g.IsDestroyPending = false;
+            if (parent is not null && !parent.IsDestroyed)
+            {
+                comps.Clear();
+                comps.AddRange(parent.GameObject.ComponentList);
+                foreach (Component c in comps)
+                    if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.OnTransformChildrenChanged(), "OnTransformChildrenChanged");
+            }
+            go.SceneRef = null;
         }
-        if (parent is not null && !parent.IsDestroyed)
-            foreach (Component c in parent.GameObject.ComponentList.ToArray())
-                if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.OnTransformChildrenChanged(), "OnTransformChildrenChanged");
-        go.SceneRef = null;
+        finally
+        {
+            _engine.Lifecycle.ComponentScratch.Return(comps);
+            _engine.Lifecycle.TransformScratch.Return(subtree);
+        }
     }
 
-    private static void Collect(GameObject go, List<GameObject> into)
+    private static void Snapshot(List<Transform> subtree, List<Component> into)
     {
-        into.Add(go);
-        foreach (Transform child in go.Transform.ChildList) Collect(child.GameObject, into);
+        into.Clear();
+        foreach (Transform t in subtree) into.AddRange(t.GameObject.ComponentList);
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        foreach (Transform child in t.ChildList) Collect(child, into);
     }
 
     private void DestroyComponent(Component c)

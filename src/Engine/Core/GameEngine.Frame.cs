@@ -27,8 +27,7 @@ public sealed partial class GameEngine
             Time.InFixedStep = true;
             Lifecycle.Walk<FixedUpdateHook>(Lifecycle.FixedUpdateList);
             for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FixedStep());
-            Time.InFixedStep = false;
-            Time.FixedTime += Time.FixedDeltaTime;
+            Time.EndFixedStep();
         }
 
         // 3. Pointer events: UI first, then 3D colliders.

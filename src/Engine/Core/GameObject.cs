@@ -163,29 +163,32 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Calls the method named <paramref name="methodName"/> on every component of this object that has one.</summary>
+    /// <remarks>When no component has the method, a warning is logged, or <see cref="MissingReceiverException"/> thrown when <paramref name="requireReceiver"/>.</remarks>
     /// <exception cref="MissingReceiverException">When <paramref name="requireReceiver"/> and no component has the method.</exception>
-    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
-        Messages.Send(this, methodName, argument, requireReceiver);
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        if (!Messages.Send(this, methodName, argument)) Messages.NoReceiver(this, methodName, requireReceiver);
+    }
 
     /// <summary>Calls the named method on this object and on every ancestor.</summary>
     public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool any = false;
         for (Transform? t = Transform; t is not null; t = t.Parent)
-            any |= Messages.Send(t.GameObject, methodName, argument, false);
-        if (requireReceiver && !any) throw new MissingReceiverException(this, methodName);
+            any |= Messages.Send(t.GameObject, methodName, argument);
+        if (!any) Messages.NoReceiver(this, methodName, requireReceiver);
     }
 
     /// <summary>Calls the named method on this object and every active descendant.</summary>
     public void BroadcastMessage(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool any = Broadcast(this, methodName, argument);
-        if (requireReceiver && !any) throw new MissingReceiverException(this, methodName);
+        if (!any) Messages.NoReceiver(this, methodName, requireReceiver);
     }
 
     private static bool Broadcast(GameObject go, string methodName, object? argument)
     {
-        bool any = Messages.Send(go, methodName, argument, false);
+        bool any = Messages.Send(go, methodName, argument);
         foreach (Transform c in go.Transform.ChildList.ToArray())
             if (c.GameObject.ActiveInHierarchy) any |= Broadcast(c.GameObject, methodName, argument);
         return any;

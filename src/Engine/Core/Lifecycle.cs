@@ -5,9 +5,8 @@ namespace Spellwright.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Comparison<Component> s_compare = HookList.Compare;
+    private static readonly Comparison<Component> s_compare = CompareOrder;
     private readonly GameEngine _engine;
-    private int _cursor;
     private long _nextSequence;
     private int _batchDepth;
     private readonly List<Component> _batch = [];
@@ -20,11 +19,23 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Components whose Update runs each frame.</summary>
-    public HookList UpdateList { get; } = new();
+    public WalkSafeList<Component> UpdateList { get; } = new(s_compare, 64);
     /// <summary>Components whose FixedUpdate runs each physics step.</summary>
-    public HookList FixedUpdateList { get; } = new();
+    public WalkSafeList<Component> FixedUpdateList { get; } = new(s_compare, 64);
     /// <summary>Components whose LateUpdate runs each frame after animation.</summary>
-    public HookList LateUpdateList { get; } = new();
+    public WalkSafeList<Component> LateUpdateList { get; } = new(s_compare, 64);
+
+    /// <summary>Snapshots of component lists, for hooks that run while a list is being gone through.</summary>
+    internal ScratchLists<Component> ComponentScratch { get; } = new();
+    /// <summary>Snapshots of child lists and subtrees.</summary>
+    internal ScratchLists<Transform> TransformScratch { get; } = new();
+
+    /// <summary>Execution order, then creation order: the order of creation hooks, starts and per-frame hooks.</summary>
+    public static int CompareOrder(Component a, Component b)
+    {
+        int c = a.TypeInfo.ExecutionOrder.CompareTo(b.TypeInfo.ExecutionOrder);
+        return c != 0 ? c : a.State.Sequence.CompareTo(b.State.Sequence);
+    }
 
     /// <summary>True while objects are being created as a group (a scene build or a copy).</summary>
     public bool InBatch => _batchDepth > 0;
@@ -82,12 +93,20 @@ internal sealed class Lifecycle
         {
             go.ActiveInHierarchyFlag = now;
             // A snapshot: hooks may add or remove components.
-            Component[] comps = [.. go.ComponentList];
-            foreach (Component c in comps)
+            List<Component> comps = ComponentScratch.Rent();
+            comps.AddRange(go.ComponentList);
+            try
             {
-                if (c.IsDestroyed || c.State.AwakePending) continue;
-                if (now) Activate(c);
-                else if (c.State.Live) Disable(c);
+                foreach (Component c in comps)
+                {
+                    if (c.IsDestroyed || c.State.AwakePending) continue;
+                    if (now) Activate(c);
+                    else if (c.State.Live) Disable(c);
+                }
+            }
+            finally
+            {
+                ComponentScratch.Return(comps);
             }
             // The flag may have changed again inside a hook; children follow the current truth.
             now = go.ActiveInHierarchyFlag;
@@ -96,9 +115,17 @@ internal sealed class Lifecycle
         {
             return;
         }
-        Transform[] children = [.. go.Transform.ChildList];
-        foreach (Transform child in children)
-            if (!child.IsDestroyed) Propagate(child.GameObject, now);
+        List<Transform> children = TransformScratch.Rent();
+        children.AddRange(go.Transform.ChildList);
+        try
+        {
+            foreach (Transform child in children)
+                if (!child.IsDestroyed) Propagate(child.GameObject, now);
+        }
+        finally
+        {
+            TransformScratch.Return(children);
+        }
     }
 
     /// <summary>Runs enable or disable after a behaviour's own flag changed.</summary>
@@ -206,37 +233,49 @@ internal sealed class Lifecycle
     /// <summary>Calls one per-frame hook on every component of the list, safe against changes during the walk.</summary>
     /// <remarks>
     /// The hook is a struct type argument, so the JIT makes one loop per hook that calls the virtual method directly:
-    /// no delegate in the hot path. The loop sits apart from the try block so its variables stay in registers.
+    /// no delegate in the hot path. The lists hold exactly the live components with the hook, so the loop only skips
+    /// holes. One try block covers the whole walk; a failing hook is logged and the walk resumes after it, so the
+    /// common case pays for no handler set-up per call.
     /// </remarks>
-    public void Walk<THook>(HookList list) where THook : struct, IFrameHook
+    public void Walk<THook>(WalkSafeList<Component> list) where THook : struct, IFrameHook
     {
         list.BeginWalk();
         Component?[] items = list.Items;
         int count = list.Count;
-        int i = 0;
-        while (i < count)
+        int next = 0;
+        while (next < count)
         {
+            int at = next;
             try
             {
-                i = Run<THook>(items, i, count);
+                next = Run<THook>(items, next, count, ref at);
             }
             catch (Exception e)
             {
-                LogHookFailure(e, items[_cursor], THook.Name);
-                i = _cursor + 1;
+                LogHookFailure(e, items[at], THook.Name);
+                next = at + 1;
             }
         }
         list.EndWalk();
     }
 
-    private int Run<THook>(Component?[] items, int start, int count) where THook : struct, IFrameHook
+    // Apart from the try block so the loop's variables stay in registers; the position is written back only once per
+    // call of this method, and read by the caller only after a hook threw.
+    private static int Run<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
     {
-        for (int i = start; i < count; i++)
+        ReadOnlySpan<Component?> span = items.AsSpan(0, count);
+        int i = start;
+        try
         {
-            Component? c = items[i];
-            if (c is null) continue;
-            _cursor = i;
-            THook.Call(c);
+            for (; i < span.Length; i++)
+            {
+                Component? c = span[i];
+                if (c is not null) THook.Call(c);
+            }
+        }
+        finally
+        {
+            at = i;
         }
         return count;
     }

@@ -10,8 +10,9 @@ internal static class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> s_cache = new();
 
-    /// <summary>Sends the message; returns whether any component received it.</summary>
-    public static bool Send(GameObject go, string methodName, object? argument, bool requireReceiver)
+    /// <summary>Sends the message to the components of one object; returns whether any component received it.</summary>
+    /// <remarks>Reporting a message nobody received is left to the caller (<see cref="NoReceiver"/>), which may send to several objects.</remarks>
+    public static bool Send(GameObject go, string methodName, object? argument)
     {
         if (go.IsDestroyed) throw new ObjectDestroyedException(go);
         bool any = false;
@@ -34,8 +35,15 @@ internal static class Messages
             if (list.Count <= i || !ReferenceEquals(list[i], c)) i = list.IndexOf(c);
             if (i < 0) break;
         }
-        if (requireReceiver && !any) throw new MissingReceiverException(go, methodName);
         return any;
+    }
+
+    /// <summary>A message reached no component: an error when a receiver was required, else a warning (a misspelt name is silent otherwise).</summary>
+    /// <exception cref="MissingReceiverException">When <paramref name="requireReceiver"/>.</exception>
+    public static void NoReceiver(GameObject go, string methodName, bool requireReceiver)
+    {
+        if (requireReceiver) throw new MissingReceiverException(go, methodName);
+        go.Engine.Log.Write(LogLevel.Warning, $"Message '{methodName}' sent to '{go.Name}' reached no component with a method of that name.");
     }
 
     /// <summary>The compiled invoker of a method of a type, or null when the type has none of that name.</summary>

@@ -68,7 +68,7 @@ public sealed class ApplicationState
         foreach (Scene s in _engine.Scenes.SearchOrder())
             foreach (Transform root in s.RootList)
                 Collect(root, hook, targets);
-        targets.Sort(HookList.Compare);
+        targets.Sort(Lifecycle.CompareOrder);
         foreach (Component c in targets)
             if (c.State.Live) _engine.Lifecycle.Call(c, call, name);
     }

@@ -11,7 +11,6 @@ public sealed class Camera : Behaviour
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    [NonSerialized] internal int RegistryIndex = -1;
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;

@@ -3,7 +3,6 @@ namespace Spellwright.Engine.Rendering;
 /// <summary>A directional light (a sun): shines along its object's forward direction, optionally casting shadows.</summary>
 public sealed class Light : Behaviour
 {
-    [NonSerialized] internal int RegistryIndex = -1;
     private float _intensity = 1f;
     private float _shadowStrength = 1f;
     private int _shadowResolution = 2048;

@@ -10,15 +10,27 @@ namespace Spellwright.Engine.Rendering;
 /// Headless (no <see cref="Backend"/>) everything is still kept, so tests can read what would be drawn:
 /// <see cref="LastFrame"/> holds the draws queued for the frame that was last rendered.
 /// </remarks>
-public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
+public sealed class RenderSystem : EngineModule
 {
-    private readonly List<Renderer> _renderers = new(256);
-    private readonly List<Camera> _cameras = new(4);
-    private readonly List<Light> _lights = new(4);
+    // Registration order matters (enable order decides the main camera and light), so the registries keep it.
+    private readonly WalkSafeList<Renderer> _renderers = new(capacity: 256);
+    private readonly WalkSafeList<Camera> _cameras = new(capacity: 4);
+    private readonly WalkSafeList<Light> _lights = new(capacity: 4);
+    private readonly RegistryView<Renderer> _rendererView;
+    private readonly RegistryView<Camera> _cameraView;
+    private readonly RegistryView<Light> _lightView;
     private readonly List<IUIDrawSource> _overlays = new(4);
     private DrawQueue _queue = new();
     private DrawQueue _lastFrame = new();
     private Func<Vector2, Ray?>? _pointerRay;
+
+    /// <summary>The rendering side of an engine; made by the engine on first use (<see cref="GameEngine.Rendering"/>).</summary>
+    public RenderSystem(GameEngine engine) : base(engine)
+    {
+        _rendererView = new(_renderers);
+        _cameraView = new(_cameras);
+        _lightView = new(_lights);
+    }
 
     /// <summary>Sky, fog, ambient light and reflections.</summary>
     public RenderSettingsState Settings { get; } = new();
@@ -36,11 +48,11 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
     /// <summary>Draws queued for the frame rendered last.</summary>
     public DrawQueue LastFrame => _lastFrame;
     /// <summary>Enabled renderers of active objects, in enable order.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _rendererView;
     /// <summary>Enabled cameras of active objects, in enable order.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Camera> Cameras => _cameraView;
     /// <summary>Enabled lights of active objects, in enable order.</summary>
-    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<Light> Lights => _lightView;
     /// <summary>Overlays drawn after the 3D view, in <see cref="IUIDrawSource.OverlayOrder"/>.</summary>
     public IReadOnlyList<IUIDrawSource> Overlays => _overlays;
 
@@ -49,10 +61,10 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
     {
         get
         {
-            foreach (Camera c in _cameras)
-                if (c.CompareTag(Camera.MainCameraTag)) return c;
-            foreach (Camera c in _cameras)
-                if (c.TargetTexture is null) return c;
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i] is { } c && c.CompareTag(Camera.MainCameraTag)) return c;
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i] is { TargetTexture: null } c) return c;
             return null;
         }
     }
@@ -64,7 +76,9 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
         {
             Light? sun = Settings.Sun;
             if (sun is not null && !sun.IsDestroyed && sun.IsActiveAndEnabled) return sun;
-            return _lights.Count > 0 ? _lights[0] : null;
+            for (int i = 0; i < _lights.Count; i++)
+                if (_lights[i] is { } l) return l;
+            return null;
         }
     }
 
@@ -110,12 +124,12 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
         return drawn;
     }
 
-    internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
-    internal void Unregister(Renderer r) => Remove(_renderers, r, ref r.RegistryIndex);
-    internal void Register(Camera c) => Add(_cameras, c, ref c.RegistryIndex);
-    internal void Unregister(Camera c) => Remove(_cameras, c, ref c.RegistryIndex);
-    internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);
-    internal void Unregister(Light l) => Remove(_lights, l, ref l.RegistryIndex);
+    internal void Register(Renderer r) => _renderers.Add(r);
+    internal void Unregister(Renderer r) => _renderers.Remove(r);
+    internal void Register(Camera c) => _cameras.Add(c);
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+    internal void Register(Light l) => _lights.Add(l);
+    internal void Unregister(Light l) => _lights.Remove(l);
 
     /// <inheritdoc />
     protected internal override void Render()
@@ -126,32 +140,5 @@ public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
         if (Backend is null) return;
         Stats.Reset();
         Backend.RenderFrame(this);
-    }
-
-    // Order matters (enable order decides the main camera and light), so removal shifts instead of swapping.
-    private static void Add<T>(List<T> list, T item, ref int index) where T : class
-    {
-        if (index >= 0 && index < list.Count && ReferenceEquals(list[index], item)) return;
-        index = list.Count;
-        list.Add(item);
-    }
-
-    private static void Remove<T>(List<T> list, T item, ref int index) where T : Component
-    {
-        int i = index >= 0 && index < list.Count && ReferenceEquals(list[index], item) ? index : list.IndexOf(item);
-        index = -1;
-        if (i < 0) return;
-        list.RemoveAt(i);
-        for (int k = i; k < list.Count; k++) SetIndex(list[k], k);
-    }
-
-    private static void SetIndex(Component c, int i)
-    {
-        switch (c)
-        {
-            case Renderer r: r.RegistryIndex = i; break;
-            case Camera cam: cam.RegistryIndex = i; break;
-            case Light l: l.RegistryIndex = i; break;
-        }
     }
 }

@@ -12,7 +12,6 @@ public abstract class Renderer : Behaviour
 {
     private Material?[] _shared = [null];
     [NonSerialized] private Material?[]? _instances;
-    [NonSerialized] internal int RegistryIndex = -1;
 
     /// <summary>The first material shared with other renderers (an asset); the own copy once one exists.</summary>
     public Material? SharedMaterial

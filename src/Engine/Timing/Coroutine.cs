@@ -14,7 +14,7 @@ public sealed class Coroutine
     internal Component Owner { get; }
     internal IEnumerator Routine { get; }
     internal WaitKind Wait;
-    internal float WaitUntilTime;
+    internal Timing.Deadline WaitDeadline;
     internal Func<bool>? WaitCondition;
     internal bool ConditionValue;
     internal AsyncOperation? WaitOperation;

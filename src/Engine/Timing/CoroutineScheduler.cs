@@ -94,9 +94,9 @@ internal sealed class CoroutineScheduler
             case Coroutine.WaitKind.EndOfFrame:
                 return true;
             case Coroutine.WaitKind.ScaledSeconds:
-                return _engine.Time.Time >= co.WaitUntilTime - 1e-5f;
+                return co.WaitDeadline.IsReached(_engine.Time.TimeAsDouble);
             case Coroutine.WaitKind.RealSeconds:
-                return _engine.Time.UnscaledTime >= co.WaitUntilTime - 1e-5f;
+                return co.WaitDeadline.IsReached(_engine.Time.UnscaledTimeAsDouble);
             case Coroutine.WaitKind.Condition:
                 try
                 {
@@ -148,11 +148,11 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co.Wait = Coroutine.WaitKind.ScaledSeconds;
-                co.WaitUntilTime = _engine.Time.Time + w.Seconds;
+                co.WaitDeadline = Timing.Deadline.After(_engine.Time.TimeAsDouble, w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
                 co.Wait = Coroutine.WaitKind.RealSeconds;
-                co.WaitUntilTime = _engine.Time.UnscaledTime + w.Seconds;
+                co.WaitDeadline = Timing.Deadline.After(_engine.Time.UnscaledTimeAsDouble, w.Seconds);
                 break;
             case WaitForEndOfFrame:
                 co.Wait = Coroutine.WaitKind.EndOfFrame;

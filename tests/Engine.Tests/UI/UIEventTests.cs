@@ -122,5 +122,6 @@ public sealed class UIEventTests : UIFixture
         keeper.OnNextLevel.Invoke();
         Assert.Equal(["Keeper:close"], keeper.Calls);
         Assert.Empty(gone.Calls);
+        Assert.Contains(Engine.Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("'ButtonClose_Clicked' has no receiver"));
     }
 }

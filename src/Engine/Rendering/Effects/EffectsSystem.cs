@@ -1,5 +1,3 @@
-using Spellwright.Engine.Animation;
-
 namespace Spellwright.Engine.Rendering;
 
 /// <summary>
@@ -8,8 +6,8 @@ namespace Spellwright.Engine.Rendering;
 /// </summary>
 public sealed class EffectsSystem : EngineModule
 {
-    internal readonly LiveList<ParticleSystem> Particles = new();
-    internal readonly LiveList<TrailRenderer> Trails = new();
+    internal readonly WalkSafeList<ParticleSystem> Particles = new();
+    internal readonly WalkSafeList<TrailRenderer> Trails = new();
     private readonly List<ParticleSystem> _finished = [];
     private uint _seed;
 
@@ -40,7 +38,7 @@ public sealed class EffectsSystem : EngineModule
     protected internal override void AfterLateUpdate()
     {
         float scaled = Engine.Time.DeltaTime, unscaled = Engine.Time.UnscaledDeltaTime;
-        LiveList<ParticleSystem> systems = Particles;
+        WalkSafeList<ParticleSystem> systems = Particles;
         systems.BeginWalk();
         try
         {
@@ -63,7 +61,7 @@ public sealed class EffectsSystem : EngineModule
             systems.EndWalk();
         }
 
-        LiveList<TrailRenderer> trails = Trails;
+        WalkSafeList<TrailRenderer> trails = Trails;
         trails.BeginWalk();
         try
         {

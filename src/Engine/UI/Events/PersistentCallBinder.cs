@@ -9,11 +9,15 @@ internal static class PersistentCallBinder
 {
     private static readonly ConcurrentDictionary<(Type Target, string Name, Type? Parameter, Type? Argument), Delegate?> s_cache = new();
 
-    /// <summary>Runs a call; an unknown method is reported once and skipped, a destroyed target is skipped.</summary>
+    /// <summary>Runs a call; an unknown method is reported once and skipped, a missing or destroyed target is skipped with a warning.</summary>
     public static void Invoke<T>(PersistentCall call, T eventValue, bool hasEventValue)
     {
         EngineObject? target = call.Target;
-        if (target is null || target.IsDestroyed || string.IsNullOrEmpty(call.MethodName)) return;
+        if (target is null || target.IsDestroyed || string.IsNullOrEmpty(call.MethodName))
+        {
+            if (!string.IsNullOrEmpty(call.MethodName)) GameEngine.Current?.Log.Write(LogLevel.Warning, $"A UI event's call of '{call.MethodName}' has no receiver: its target is missing or destroyed; the call is skipped.");
+            return;
+        }
         Type targetType = target.GetType();
         switch (call.Argument)
         {
