@@ -106,6 +106,7 @@ public sealed class InvokeTests : EngineFixture
         var mid = new GameObject("mid", root.Transform);
         var leaf = new GameObject("leaf", mid.Transform);
         GameObject from = how == Send.Upwards ? leaf : root;
+        ExpectLog(LogLevel.Warning, "'OnHitt'");
 
         Deliver(from, how, "OnHitt", require: false);
         var warnings = Engine.Log.Recent.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("'OnHitt'")).ToList();

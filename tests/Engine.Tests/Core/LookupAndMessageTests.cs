@@ -113,6 +113,7 @@ public sealed class LookupAndMessageTests : EngineFixture
     {
         var go = new GameObject("x");
         go.AddComponent<Mute>();
+        ExpectLog(LogLevel.Warning, "'OnNeutralized' sent to 'x' reached no component");
         go.SendMessage("OnNeutralized");
         var e = Assert.Throws<MissingReceiverException>(() => go.SendMessage("OnNeutralized", null, requireReceiver: true));
         Assert.Contains("OnNeutralized", e.Message);

@@ -116,6 +116,7 @@ public sealed class UIEventTests : UIFixture
     {
         var keeper = new GameObject("Keeper").AddComponent<ShopScreen>();
         var gone = new GameObject("Gone").AddComponent<ShopScreen>();
+        ExpectLog(LogLevel.Warning, "'ButtonClose_Clicked' has no receiver");
         keeper.OnNextLevel.AddPersistentCall(gone, "ButtonClose_Clicked");
         keeper.OnNextLevel.AddPersistentCall(keeper, "ButtonClose_Clicked");
         EngineObject.DestroyImmediate(gone.GameObject);
