@@ -11,7 +11,7 @@ namespace Spellwright.Engine.Rendering;
 /// Headless (no <see cref="Backend"/>) everything is still kept, so tests can read what would be drawn:
 /// <see cref="LastFrame"/> holds the draws queued for the frame that was last rendered.
 /// </remarks>
-public sealed class RenderSystem(GameEngine engine) : EngineModule(engine)
+public sealed class RenderSystem(GameEngine engine) : EngineModule(engine, ModuleOrder.Rendering)
 {
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<Camera> _cameras = new(4);
