@@ -90,7 +90,7 @@ public sealed partial class Animator
                 if (!comp.TypeInfo.Has(Hooks.OnAnimatorIK) || !comp.IsActiveAndEnabled) continue;
                 try
                 {
-                    comp.OnAnimatorIK(l);
+                    comp.InvokeOnAnimatorIK(l);
                 }
                 catch (Exception e)
                 {

@@ -101,7 +101,7 @@ internal sealed class Destroyer
         }
         if (parent is not null && !parent.IsDestroyed)
             foreach (Component c in parent.GameObject.ComponentList.ToArray())
-                if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.OnTransformChildrenChanged(), "OnTransformChildrenChanged");
+                if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.InvokeOnTransformChildrenChanged(), "OnTransformChildrenChanged");
         go.SceneRef = null;
     }
 

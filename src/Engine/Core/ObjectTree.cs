@@ -29,7 +29,7 @@ internal sealed class ObjectTree
         parent.ChildList.Add(go.Transform);
         go.ActiveInHierarchyFlag = go.ActiveSelfFlag && parent.GameObject.ActiveInHierarchy;
         go.Transform.MarkDirty();
-        Notify(parent.GameObject, static c => c.OnTransformChildrenChanged());
+        Notify(parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     /// <summary>Moves a transform under another parent (or to the top level of its scene).</summary>
@@ -87,9 +87,9 @@ internal sealed class ObjectTree
         }
 
         _engine.Lifecycle.RefreshActivation(t.GameObject);
-        Notify(t.GameObject, static c => c.OnTransformParentChanged());
-        if (oldParent is not null && !oldParent.IsDestroyed) Notify(oldParent.GameObject, static c => c.OnTransformChildrenChanged());
-        if (parent is not null) Notify(parent.GameObject, static c => c.OnTransformChildrenChanged());
+        Notify(t.GameObject, static c => c.InvokeOnTransformParentChanged());
+        if (oldParent is not null && !oldParent.IsDestroyed) Notify(oldParent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
+        if (parent is not null) Notify(parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -104,7 +104,7 @@ internal sealed class ObjectTree
         if (index < 0) index = 0;
         if (index > list.Count) index = list.Count;
         list.Insert(index, t);
-        if (index != current && t.Parent is not null) Notify(t.Parent.GameObject, static c => c.OnTransformChildrenChanged());
+        if (index != current && t.Parent is not null) Notify(t.Parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     /// <summary>Takes a transform out of its parent's child list or its scene's root list.</summary>

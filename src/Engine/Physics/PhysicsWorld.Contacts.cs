@@ -370,17 +370,17 @@ public sealed partial class PhysicsWorld
             {
                 switch (hook)
                 {
-                    case Hooks.OnCollisionEnter: c.OnCollisionEnter(collision!); break;
-                    case Hooks.OnCollisionStay: c.OnCollisionStay(collision!); break;
-                    case Hooks.OnCollisionExit: c.OnCollisionExit(collision!); break;
-                    case Hooks.OnTriggerEnter: c.OnTriggerEnter(other!); break;
-                    case Hooks.OnTriggerStay: c.OnTriggerStay(other!); break;
-                    case Hooks.OnTriggerExit: c.OnTriggerExit(other!); break;
-                    case Hooks.OnMouseEnter: c.OnMouseEnter(); break;
-                    case Hooks.OnMouseOver: c.OnMouseOver(); break;
-                    case Hooks.OnMouseExit: c.OnMouseExit(); break;
-                    case Hooks.OnMouseDown: c.OnMouseDown(); break;
-                    case Hooks.OnMouseUp: c.OnMouseUp(); break;
+                    case Hooks.OnCollisionEnter: c.InvokeOnCollisionEnter(collision!); break;
+                    case Hooks.OnCollisionStay: c.InvokeOnCollisionStay(collision!); break;
+                    case Hooks.OnCollisionExit: c.InvokeOnCollisionExit(collision!); break;
+                    case Hooks.OnTriggerEnter: c.InvokeOnTriggerEnter(other!); break;
+                    case Hooks.OnTriggerStay: c.InvokeOnTriggerStay(other!); break;
+                    case Hooks.OnTriggerExit: c.InvokeOnTriggerExit(other!); break;
+                    case Hooks.OnMouseEnter: c.InvokeOnMouseEnter(); break;
+                    case Hooks.OnMouseOver: c.InvokeOnMouseOver(); break;
+                    case Hooks.OnMouseExit: c.InvokeOnMouseExit(); break;
+                    case Hooks.OnMouseDown: c.InvokeOnMouseDown(); break;
+                    case Hooks.OnMouseUp: c.InvokeOnMouseUp(); break;
                 }
             }
             catch (Exception e)

@@ -325,10 +325,10 @@ public sealed class Rigidbody : Component
     private PhysicsWorld World => Engine.Physics;
 
     /// <summary>Joins the world.</summary>
-    protected internal override void OnEnable() => World.Register(this);
+    protected override void OnEnable() => World.Register(this);
 
     /// <summary>Leaves the world, keeping the velocity for a later return.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!Registered) return;
         if (Body is not null)
@@ -340,7 +340,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A new parent changes which colliders belong to the body.</summary>
-    protected internal override void OnTransformParentChanged()
+    protected override void OnTransformParentChanged()
     {
         if (Registered) World.MarkTopologyDirty();
     }

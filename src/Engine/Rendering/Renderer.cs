@@ -95,10 +95,10 @@ public abstract class Renderer : Behaviour
     public virtual Bounds Bounds => Bounds.FromPoint(Transform.Position);
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected override void OnEnable() => Engine.Rendering.Register(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+    protected override void OnDisable() => Engine.Rendering.Unregister(this);
 
     private Material? Instance(int index)
     {

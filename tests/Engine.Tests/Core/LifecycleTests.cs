@@ -225,7 +225,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Spawner : Behaviour
     {
         public int Spawned;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Spawned++ == 0) new GameObject("spawned").AddComponent<AmbientRecorder>();
         }
@@ -234,7 +234,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Killer : Behaviour
     {
         public List<GameObject> Victims = [];
-        protected internal override void Update()
+        protected override void Update()
         {
             foreach (GameObject v in Victims) Destroy(v);
         }
@@ -243,7 +243,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Disabler : Behaviour
     {
         public Behaviour? Target;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Target is not null) Target.Enabled = false;
         }
@@ -251,7 +251,7 @@ public sealed class LifecycleTests : EngineFixture
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     private sealed class Idle : Behaviour;
