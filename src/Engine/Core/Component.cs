@@ -25,7 +25,22 @@ public abstract partial class Component : EngineObject
     }
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    /// <remarks>
+    /// Every operation of a component reaches its object, its transform or its engine through here, so this is where
+    /// a destroyed component is stopped.
+    /// </remarks>
+    /// <exception cref="ObjectDestroyedException">When the component has been destroyed.</exception>
+    public GameObject GameObject
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+        }
+    }
+
+    /// <summary>The object this component is or was attached to, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal GameObject? GameObjectRaw => _gameObject;
 
     /// <summary>The transform of the object this component is attached to.</summary>
     public Transform Transform => GameObject.Transform;
@@ -37,7 +52,11 @@ public abstract partial class Component : EngineObject
     public override string Name
     {
         get => _gameObject?.Name ?? GetType().Name;
-        set { if (_gameObject is not null) _gameObject.Name = value; }
+        set
+        {
+            ThrowIfDestroyed();
+            if (_gameObject is not null) _gameObject.Name = value;
+        }
     }
 
     /// <summary>True when this component takes part in frames: enabled (for behaviours) on an active object.</summary>

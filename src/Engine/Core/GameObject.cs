@@ -28,21 +28,49 @@ public sealed class GameObject : EngineObject
 
     internal GameObject(GameEngine engine, string name, Scene? scene, Transform? parent = null, bool activeSelf = true)
     {
-        Engine = engine;
+        _engine = engine;
         Name = name;
         ActiveSelfFlag = activeSelf;
-        Transform = new Transform();
-        Transform.Attach(this);
-        ComponentList.Add(Transform);
+        _transform = new Transform();
+        _transform.Attach(this);
+        ComponentList.Add(_transform);
         if (parent is not null) engine.Tree.AddChild(this, parent);
         else engine.Tree.AddRoot(this, scene ?? engine.Scenes.CreationScene);
     }
 
+    // Every operation of the object, and of its components through Component.GameObject, reaches the engine or the
+    // transform through these two properties, so they carry the liveness check.
+    private readonly GameEngine _engine;
+    private readonly Transform _transform;
+    private string _tag = "Untagged";
+
     /// <summary>The engine that owns this object.</summary>
-    public GameEngine Engine { get; }
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public GameEngine Engine
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _engine;
+        }
+    }
 
     /// <summary>The object's transform (always present).</summary>
-    public Transform Transform { get; }
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public Transform Transform
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _transform;
+        }
+    }
+
+    /// <summary>The transform, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal Transform TransformRaw => _transform;
+
+    /// <summary>The engine, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal GameEngine EngineRaw => _engine;
 
     /// <summary>Physics and rendering layer, 0–31; 0 is "Default".</summary>
     public int Layer
@@ -50,13 +78,22 @@ public sealed class GameObject : EngineObject
         get => _layer;
         set
         {
+            ThrowIfDestroyed();
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer must be 0..31, got {value}.");
             _layer = value;
         }
     }
 
     /// <summary>A free label for grouping ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ThrowIfDestroyed();
+            _tag = value ?? "Untagged";
+        }
+    }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => ActiveSelfFlag;
@@ -73,7 +110,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Activates or deactivates the object; activation hooks run on it and its descendants.</summary>
     public void SetActive(bool value)
     {
-        if (IsDestroyed) throw new ObjectDestroyedException(this);
+        ThrowIfDestroyed();
         if (ActiveSelfFlag == value) return;
         ActiveSelfFlag = value;
         Engine.Lifecycle.RefreshActivation(this);

@@ -23,7 +23,7 @@ internal sealed class ObjectTree
     /// <summary>Registers a new object as the last child of a parent, in the parent's scene.</summary>
     public void AddChild(GameObject go, Transform parent)
     {
-        if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObject);
+        if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObjectRaw!);
         go.SceneRef = parent.GameObject.SceneRef;
         go.Transform.SetParentRaw(parent);
         parent.ChildList.Add(go.Transform);
@@ -35,10 +35,10 @@ internal sealed class ObjectTree
     /// <summary>Moves a transform under another parent (or to the top level of its scene).</summary>
     public void Reparent(Transform t, Transform? parent, bool worldPositionStays, int siblingIndex)
     {
-        if (t.IsDestroyed) throw new ObjectDestroyedException(t.GameObject);
+        if (t.IsDestroyed) throw new ObjectDestroyedException(t.GameObjectRaw!);
         if (parent is not null)
         {
-            if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObject);
+            if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObjectRaw!);
             if (parent.IsChildOf(t))
                 throw new InvalidOperationException($"Cannot put '{t.Name}' under '{parent.Name}': that would make it its own ancestor.");
             if (parent.GameObject.Engine != t.GameObject.Engine)

@@ -131,12 +131,10 @@ public sealed class LifecycleTests : EngineFixture
 
         EngineObject.Destroy(go);
         Assert.False(go.IsDestroyed);
-        Assert.True(go == go.Transform.GameObject);
-        Assert.True((bool)go);
+        Assert.True(go.IsAlive());
         Frames(1);
         Assert.True(go.IsDestroyed);
-        Assert.True(go == null);
-        Assert.False(go is null);
+        Assert.False(go.IsAlive());
         Assert.True(child.IsDestroyed);
         Assert.Equal(["a:Update", "c:Update", "a:OnDisable", "c:OnDisable", "a:OnDestroy", "c:OnDestroy"], _journal);
         Assert.Null(EngineObject.FindObjectOfType<AmbientRecorder>());

@@ -25,11 +25,11 @@ public sealed class ContactLog : Behaviour
 
     protected override void OnCollisionExit(Collision collision) => Events.Add($"exit {collision.GameObject.Name}");
 
-    protected override void OnTriggerEnter(Collider other) => Events.Add($"trigger enter {other.GameObject.Name}");
+    protected override void OnTriggerEnter(Collider other) => Events.Add($"trigger enter {other.Name}");
 
-    protected override void OnTriggerStay(Collider other) => Events.Add($"trigger stay {other.GameObject.Name}");
+    protected override void OnTriggerStay(Collider other) => Events.Add($"trigger stay {other.Name}");
 
-    protected override void OnTriggerExit(Collider other) => Events.Add($"trigger exit {other.GameObject.Name}");
+    protected override void OnTriggerExit(Collider other) => Events.Add($"trigger exit {other.Name}");
 
     /// <summary>The events without repeated stays, for readable sequences.</summary>
     public List<string> Distinct()
