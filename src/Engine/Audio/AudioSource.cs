@@ -22,6 +22,7 @@ public sealed class AudioSource : Behaviour
         get => _volume;
         set
         {
+            ThrowIfDestroyed();
             _volume = Math.Clamp(value, 0f, 1f);
             if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
         }
@@ -33,6 +34,7 @@ public sealed class AudioSource : Behaviour
         get => _pitch;
         set
         {
+            ThrowIfDestroyed();
             _pitch = Math.Clamp(value, 0.05f, 4f);
             if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
         }

@@ -32,6 +32,7 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        ThrowIfDestroyed();
         if (!IsActiveAndEnabled)
             throw new InvalidOperationException($"Cannot start a routine on '{Name}' ({GetType().Name}): it is disabled or its object is inactive.");
         return StartRoutine(routine);

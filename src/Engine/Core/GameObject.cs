@@ -130,6 +130,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of type T on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        ThrowIfDestroyed();
         List<Component> list = ComponentList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is T t && !list[i].IsDestroyed) return t;
@@ -139,6 +140,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of a run-time type on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
+        ThrowIfDestroyed();
         foreach (Component c in ComponentList)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
@@ -154,6 +156,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of type T on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class
     {
+        ThrowIfDestroyed();
         var result = new List<T>();
         Lookup.CollectOnObject(this, result);
         return [.. result];
@@ -162,6 +165,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds every component of type T on this object to a list the caller reuses.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
+        ThrowIfDestroyed();
         results.Clear();
         Lookup.CollectOnObject(this, results);
     }
@@ -229,7 +233,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>True when the tag matches.</summary>
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool CompareTag(string tag)
+    {
+        ThrowIfDestroyed();
+        return _tag == tag;
+    }
 
     /// <summary>The first active object with this name in the loaded scenes, or null.</summary>
     public static GameObject? Find(string name) => GameEngine.Require().Scenes.FindByName(name);

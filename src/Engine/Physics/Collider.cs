@@ -37,6 +37,7 @@ public abstract class Collider : Behaviour
         get => _isTrigger;
         set
         {
+            ThrowIfDestroyed();
             if (_isTrigger == value) return;
             _isTrigger = value;
             GeometryChanged();
@@ -49,6 +50,7 @@ public abstract class Collider : Behaviour
         get => _material;
         set
         {
+            ThrowIfDestroyed();
             if (ReferenceEquals(_material, value)) return;
             _material = value;
             GeometryChanged();

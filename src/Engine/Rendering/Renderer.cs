@@ -20,6 +20,7 @@ public abstract class Renderer : Behaviour
         get => _instances?[0] ?? _shared[0];
         set
         {
+            ThrowIfDestroyed();
             _shared[0] = value;
             if (_instances is not null) _instances[0] = null;
         }
@@ -31,6 +32,7 @@ public abstract class Renderer : Behaviour
         get => Instance(0);
         set
         {
+            ThrowIfDestroyed();
             _shared[0] = value;
             _instances ??= new Material?[_shared.Length];
             _instances[0] = value;
@@ -48,6 +50,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            ThrowIfDestroyed();
             ArgumentNullException.ThrowIfNull(value);
             _shared = value.Length == 0 ? [null] : (Material?[])value.Clone();
             _instances = null;
@@ -65,6 +68,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            ThrowIfDestroyed();
             ArgumentNullException.ThrowIfNull(value);
             _shared = value.Length == 0 ? [null] : (Material?[])value.Clone();
             _instances = (Material?[])_shared.Clone();
