@@ -102,7 +102,15 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => ActiveInHierarchyFlag;
 
     /// <summary>The scene that holds this object.</summary>
-    public Scene Scene => SceneRef ?? throw new InvalidOperationException($"'{Name}' belongs to no scene (it was destroyed).");
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public Scene Scene
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return SceneRef ?? throw new InvalidOperationException($"'{Name}' belongs to no scene.");
+        }
+    }
 
     /// <summary>The components in order; the transform is first.</summary>
     public IReadOnlyList<Component> Components => ComponentList;

@@ -23,6 +23,7 @@ public sealed class DestroyedObjectTests : EngineFixture
         { "AddComponent", go => go.AddComponent<Probe>() },
         { "Transform", go => _ = go.Transform },
         { "Engine", go => _ = go.Engine },
+        { "Scene", go => _ = go.Scene },
         { "GetComponent", go => go.GetComponent<Probe>() },
         { "GetComponent(Type)", go => go.GetComponent(typeof(Probe)) },
         { "GetComponents", go => go.GetComponents<Probe>() },
