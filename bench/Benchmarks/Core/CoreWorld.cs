@@ -9,7 +9,7 @@ public sealed class Spin : Behaviour
 {
     public float Angle;
     public void Step() => Angle += 0.5f;
-    protected internal override void Update() => Step();
+    protected override void Update() => Step();
 }
 
 /// <summary>A component without hooks: it must cost nothing per frame.</summary>
@@ -22,7 +22,7 @@ public sealed class Inert : Behaviour
 public sealed class Mover : Behaviour
 {
     private float _t;
-    protected internal override void Update()
+    protected override void Update()
     {
         _t += 0.016f;
         Transform.LocalPosition = new Vector3(MathF.Sin(_t), 0, MathF.Cos(_t));
@@ -34,7 +34,7 @@ public sealed class Looper : Behaviour
 {
     private static readonly WaitForSeconds s_wait = new(0.05f);
     public int Ticks;
-    protected internal override void Start() => StartCoroutine(Loop());
+    protected override void Start() => StartCoroutine(Loop());
 
     private IEnumerator Loop()
     {

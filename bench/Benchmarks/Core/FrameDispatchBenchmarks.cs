@@ -37,20 +37,23 @@ public class FrameDispatchBenchmarks
         _emptyEngine.Dispose();
     }
 
-    /// <summary>The baseline: the same method (the virtual Update) on the same objects in a plain loop.</summary>
+    /// <summary>The baseline: the work of Update (its body, called directly on the sealed type) in a plain loop.</summary>
     [Benchmark(Baseline = true)]
     public void HandWrittenLoop()
     {
         List<Spin> list = _spinners;
-        for (int i = 0; i < list.Count; i++) list[i].Update();
+        for (int i = 0; i < list.Count; i++) list[i].Step();
     }
 
-    /// <summary>The same loop through the base type, as any loop over mixed behaviours must call it (no devirtualisation).</summary>
+    /// <summary>
+    /// The same loop through the base type and the engine's trampoline to the protected hook, as any loop over mixed
+    /// behaviours must call it (no devirtualisation).
+    /// </summary>
     [Benchmark]
     public void HandWrittenVirtualLoop()
     {
         List<Component> list = _asComponents;
-        for (int i = 0; i < list.Count; i++) list[i].Update();
+        for (int i = 0; i < list.Count; i++) list[i].InvokeUpdate();
     }
 
     /// <summary>Only the engine's Update walk over the same 10,000 behaviours, without the rest of the frame.</summary>

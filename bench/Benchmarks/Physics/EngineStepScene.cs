@@ -13,7 +13,7 @@ public sealed class EngineStepScene : IDisposable
     public sealed class HitCounter : Behaviour
     {
         public int Hits;
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             if (collision.Impulse.LengthSquared() > 25f) Hits++;
         }

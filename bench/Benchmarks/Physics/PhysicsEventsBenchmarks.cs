@@ -17,9 +17,9 @@ public class PhysicsEventsBenchmarks
     public sealed class StayCounter : Behaviour
     {
         public int Contacts, Triggers, Pointer;
-        protected internal override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
-        protected internal override void OnTriggerStay(Collider other) => Triggers++;
-        protected internal override void OnMouseOver() => Pointer++;
+        protected override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
+        protected override void OnTriggerStay(Collider other) => Triggers++;
+        protected override void OnMouseOver() => Pointer++;
     }
 
     private GameEngine _engine = null!;

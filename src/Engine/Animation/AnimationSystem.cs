@@ -11,7 +11,7 @@ public sealed class AnimationSystem : EngineModule
     internal readonly WalkSafeList<SkinnedMeshRenderer> Skins = new();
 
     /// <summary>Made by the engine on first use (<see cref="GameEngine.Animation"/>).</summary>
-    internal AnimationSystem(GameEngine engine) : base(engine) { }
+    internal AnimationSystem(GameEngine engine) : base(engine, ModuleOrder.Animation) { }
 
     /// <summary>Number of animators that run each frame.</summary>
     public int AnimatorCount => Animators.LiveCount;

@@ -12,7 +12,7 @@ public sealed partial class Animator
         ArgumentNullException.ThrowIfNull(upper);
         ArgumentNullException.ThrowIfNull(middle);
         ArgumentNullException.ThrowIfNull(end);
-        if (!middle.IsChildOf(upper) || middle == upper || !end.IsChildOf(middle) || end == middle)
+        if (!middle.IsChildOf(upper) || ReferenceEquals(middle, upper) || !end.IsChildOf(middle) || ReferenceEquals(end, middle))
             throw new ArgumentException($"Animator on '{Name}': limb {goal} needs a chain: '{middle.Name}' below '{upper.Name}', '{end.Name}' below '{middle.Name}'.");
         IKLimb limb = Limb(goal);
         limb.Upper = upper;
@@ -90,7 +90,7 @@ public sealed partial class Animator
                 if (!comp.TypeInfo.Has(Hooks.OnAnimatorIK) || !comp.IsActiveAndEnabled) continue;
                 try
                 {
-                    comp.OnAnimatorIK(l);
+                    comp.InvokeOnAnimatorIK(l);
                 }
                 catch (Exception e)
                 {

@@ -227,7 +227,7 @@ public sealed partial class Animator
             handled = true;
             try
             {
-                comp.OnAnimatorMove();
+                comp.InvokeOnAnimatorMove();
             }
             catch (Exception e)
             {

@@ -140,14 +140,14 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Animation.Animators.Add(this);
         _registered = true;
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!_registered) return;
         Engine.Animation.Animators.Remove(this);

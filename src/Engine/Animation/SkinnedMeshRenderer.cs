@@ -99,10 +99,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void Awake() => TryComputeBindPoses(report: false);
+    protected override void Awake() => TryComputeBindPoses(report: false);
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Engine.Animation.Skins.Add(this);
@@ -110,7 +110,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (!_registered) return;

@@ -22,6 +22,7 @@ public sealed class AudioSource : Behaviour
         get => _volume;
         set
         {
+            ThrowIfDestroyed();
             _volume = Math.Clamp(value, 0f, 1f);
             if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
         }
@@ -33,6 +34,7 @@ public sealed class AudioSource : Behaviour
         get => _pitch;
         set
         {
+            ThrowIfDestroyed();
             _pitch = Math.Clamp(value, 0.05f, 4f);
             if (IsAttached && !IsDestroyed) Engine.Audio.Update(this, EffectiveVolume, _pitch);
         }
@@ -77,17 +79,17 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_playAt >= 0f && Engine.Time.UnscaledTime >= _playAt) Play();
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

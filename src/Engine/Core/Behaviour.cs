@@ -13,9 +13,10 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
+            ThrowIfDestroyed();
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsDestroyed && GameObjectOrNull is not null) Engine.Lifecycle.RefreshComponent(this);
+            if (GameObjectOrNull is not null) Engine.Lifecycle.RefreshComponent(this);
         }
     }
 
@@ -24,13 +25,14 @@ public abstract class Behaviour : Component
     /// <summary>Sets the flag without running hooks; for copies made before their creation.</summary>
     internal void SetEnabledRaw(bool value) => _enabled = value;
 
-    internal GameObject? GameObjectOrNull => IsAttached ? GameObject : null;
+    internal GameObject? GameObjectOrNull => GameObjectRaw;
 
     /// <summary>Starts a routine that resumes once per frame on the main thread; its first step runs now.</summary>
     /// <remarks>It stops when this behaviour is disabled, its object deactivated, or either destroyed.</remarks>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        ThrowIfDestroyed();
         if (!IsActiveAndEnabled)
             throw new InvalidOperationException($"Cannot start a routine on '{Name}' ({GetType().Name}): it is disabled or its object is inactive.");
         return StartRoutine(routine);

@@ -25,7 +25,22 @@ public abstract partial class Component : EngineObject
     }
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    /// <remarks>
+    /// Every operation of a component reaches its object, its transform or its engine through here, so this is where
+    /// a destroyed component is stopped.
+    /// </remarks>
+    /// <exception cref="ObjectDestroyedException">When the component has been destroyed.</exception>
+    public GameObject GameObject
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+        }
+    }
+
+    /// <summary>The object this component is or was attached to, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal GameObject? GameObjectRaw => _gameObject;
 
     /// <summary>The transform of the object this component is attached to.</summary>
     public Transform Transform => GameObject.Transform;
@@ -37,7 +52,11 @@ public abstract partial class Component : EngineObject
     public override string Name
     {
         get => _gameObject?.Name ?? GetType().Name;
-        set { if (_gameObject is not null) _gameObject.Name = value; }
+        set
+        {
+            ThrowIfDestroyed();
+            if (_gameObject is not null) _gameObject.Name = value;
+        }
     }
 
     /// <summary>True when this component takes part in frames: enabled (for behaviours) on an active object.</summary>
@@ -71,32 +90,32 @@ public abstract partial class Component : EngineObject
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     /// <summary>Called once when the object is first active, before any <see cref="Start"/>.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
     /// <summary>Called every time the component becomes enabled on an active object.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Called once before the component's first frame.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
     /// <summary>Called every frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     /// <summary>Called every fixed physics step (0.02 s of game time).</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
     /// <summary>Called every frame after animation.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
     /// <summary>Called every time the component stops taking part in frames.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Called once when the component or its object is destroyed (only if it was awoken).</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
     /// <summary>Called when the application gains (true) or loses (false) focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>Called when the application pauses (true) or resumes (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
     /// <summary>Called before the application quits.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>Called when the object's parent changed.</summary>
-    protected internal virtual void OnTransformParentChanged() { }
+    protected virtual void OnTransformParentChanged() { }
     /// <summary>Called when the object's children were added, removed or reordered.</summary>
-    protected internal virtual void OnTransformChildrenChanged() { }
+    protected virtual void OnTransformChildrenChanged() { }
 
     /// <summary>Starts a routine on this component; see <see cref="Behaviour.StartCoroutine(IEnumerator)"/>.</summary>
     internal Coroutine StartRoutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);

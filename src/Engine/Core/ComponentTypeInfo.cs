@@ -8,15 +8,17 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
 
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // The base definition of every hook: the exact signature declared on Component.
+    private static readonly (Hooks Hook, RuntimeMethodHandle Base, string Name)[] s_hookMethods = FindHookMethods();
+
     private ComponentTypeInfo(Type type)
     {
         Type = type;
         ExecutionOrder = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-        foreach (Hooks hook in Enum.GetValues<Hooks>())
-        {
-            if (hook == Hooks.None) continue;
-            if (Overrides(type, hook.ToString())) HookMask |= hook;
-        }
+        foreach ((Hooks hook, RuntimeMethodHandle baseHook, string name) in s_hookMethods)
+            if (Overrides(type, name, baseHook)) HookMask |= hook;
     }
 
     /// <summary>The component type.</summary>
@@ -32,17 +34,32 @@ internal sealed class ComponentTypeInfo
     /// <summary>The info for a type, computed once.</summary>
     public static ComponentTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
-    private static bool Overrides(Type type, string name)
+    private static (Hooks, RuntimeMethodHandle, string)[] FindHookMethods()
     {
-        for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        var list = new List<(Hooks, RuntimeMethodHandle, string)>();
+        foreach (Hooks hook in Enum.GetValues<Hooks>())
         {
-            foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (hook == Hooks.None) continue;
+            string name = hook.ToString();
+            MethodInfo? m = null;
+            foreach (MethodInfo candidate in typeof(Component).GetMethods(Declared))
+                if (candidate.Name == name && candidate.IsVirtual && candidate.GetBaseDefinition() == candidate) m = candidate;
+            if (m is null) throw new InvalidOperationException($"Component declares no virtual hook '{name}'.");
+            list.Add((hook, m.MethodHandle, name));
+        }
+        return [.. list];
+    }
+
+    // Only a real override of the hook counts: a method that merely shares the name (an overload such as Update(float),
+    // or a `new` method hiding the hook) is never called by the engine, so it must not put the type in the frame lists.
+    private static bool Overrides(Type type, string name, RuntimeMethodHandle baseHook)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (MethodInfo m in t.GetMethods(Declared))
             {
-                if (m.Name != name) continue;
-                // An override of an engine hook, or a game-declared method of the same name for hooks the base lacks.
-                MethodInfo baseDef = m.GetBaseDefinition();
-                if (baseDef.DeclaringType == typeof(Component) || baseDef.DeclaringType == typeof(Behaviour) || baseDef == m)
-                    return true;
+                if (m.Name != name || !m.IsVirtual) continue;
+                if (m.GetBaseDefinition().MethodHandle == baseHook) return true;
             }
         }
         return false;

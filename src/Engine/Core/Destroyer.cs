@@ -117,7 +117,7 @@ internal sealed class Destroyer
                 comps.Clear();
                 comps.AddRange(parent.GameObject.ComponentList);
                 foreach (Component c in comps)
-                    if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.OnTransformChildrenChanged(), "OnTransformChildrenChanged");
+                    if (c.State.Awoken && !c.IsDestroyed) _engine.Lifecycle.Call(c, static x => x.InvokeOnTransformChildrenChanged(), "OnTransformChildrenChanged");
             }
             go.SceneRef = null;
         }

@@ -4,9 +4,12 @@ namespace Spellwright.Engine;
 /// Base of everything the engine owns and can destroy: game objects, components and assets with a lifetime.
 /// </summary>
 /// <remarks>
-/// A destroyed object compares equal to <c>null</c> through <c>==</c> and converts to <c>false</c>, as game code expects
-/// from a missing object; <c>is null</c> stays a plain reference test. Destruction requested with <see cref="Destroy"/>
-/// happens at the end of the frame, so until then the object still compares as present.
+/// Liveness has one rule: <see cref="EngineObjectExtensions.IsAlive"/> says whether the engine still runs an object.
+/// <c>==</c>, <c>is null</c>, <c>?.</c>, <c>??</c> and <see cref="Equals(object?)"/> are plain reference tests, so a
+/// destroyed object is still a reference, just not alive. Destruction requested with <see cref="Destroy"/> happens at
+/// the end of the frame; until then the object is alive. Using a destroyed object (its setters included) throws
+/// <see cref="ObjectDestroyedException"/>; reading its name, instance id and destroyed flags stays allowed, so logs and
+/// error messages can name it.
 /// </remarks>
 public abstract class EngineObject : Json.IInstanceIdentified
 {
@@ -23,35 +26,55 @@ public abstract class EngineObject : Json.IInstanceIdentified
     public int InstanceId { get; }
 
     /// <summary>The object's name; for a component, the name of its game object.</summary>
+    /// <exception cref="ObjectDestroyedException">When set on a destroyed object.</exception>
     public virtual string Name
     {
         get => _name;
-        set => _name = value ?? string.Empty;
+        set
+        {
+            ThrowIfDestroyed();
+            _name = value ?? string.Empty;
+        }
     }
 
     /// <summary>True once the object has been destroyed (at the end of the frame in which destruction was asked).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            if (_destroyed == value) return;
+            _destroyed = value;
+            if (value) OnMarkedDestroyed();
+        }
+    }
+
+    private bool _destroyed;
+
+    /// <summary>
+    /// Called once when the object is marked destroyed, so a type can route its cheapest paths (a cached value read
+    /// every frame) through a check it already makes instead of adding one.
+    /// </summary>
+    private protected virtual void OnMarkedDestroyed() { }
+
+    /// <summary>The one liveness check of the engine's operations: throws when the object has been destroyed.</summary>
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void ThrowIfDestroyed()
+    {
+        if (_destroyed) ThrowDestroyed();
+    }
+
+    // Out of line so the check above stays a field read and a branch at every call site.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ThrowDestroyed() => throw new ObjectDestroyedException(this);
 
     /// <summary>True from the call to <see cref="Destroy"/> until the destruction happens.</summary>
     public bool IsDestroyPending { get; internal set; }
 
     /// <summary>The instance number, as the familiar accessor.</summary>
     public int GetInstanceID() => InstanceId;
-
-    /// <summary>True when the reference is set and the object is not destroyed.</summary>
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
-
-    /// <summary>Equality where a destroyed object equals null.</summary>
-    public static bool operator ==(EngineObject? a, EngineObject? b)
-    {
-        bool aMissing = a is null || a.IsDestroyed;
-        bool bMissing = b is null || b.IsDestroyed;
-        if (aMissing || bMissing) return aMissing && bMissing;
-        return ReferenceEquals(a, b);
-    }
-
-    /// <summary>Inequality where a destroyed object equals null.</summary>
-    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     /// <inheritdoc />
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);

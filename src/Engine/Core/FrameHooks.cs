@@ -14,19 +14,19 @@ internal interface IFrameHook
 internal struct UpdateHook : IFrameHook
 {
     public static string Name => "Update";
-    public static void Call(Component c) => c.Update();
+    public static void Call(Component c) => c.InvokeUpdate();
 }
 
 /// <summary>The FixedUpdate hook.</summary>
 internal struct FixedUpdateHook : IFrameHook
 {
     public static string Name => "FixedUpdate";
-    public static void Call(Component c) => c.FixedUpdate();
+    public static void Call(Component c) => c.InvokeFixedUpdate();
 }
 
 /// <summary>The LateUpdate hook.</summary>
 internal struct LateUpdateHook : IFrameHook
 {
     public static string Name => "LateUpdate";
-    public static void Call(Component c) => c.LateUpdate();
+    public static void Call(Component c) => c.InvokeLateUpdate();
 }

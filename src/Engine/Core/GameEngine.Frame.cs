@@ -18,7 +18,7 @@ public sealed partial class GameEngine
         InputSource?.Poll(Input, Time.FrameCount);
         Scenes.ProcessPending();
         Lifecycle.RunStarts();
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FrameStart());
+        RunModules(static m => m.FrameStart());
 
         // 2. Fixed steps, capped so a slow frame cannot spiral.
         int steps = Time.TakeFixedSteps();
@@ -26,32 +26,40 @@ public sealed partial class GameEngine
         {
             Time.InFixedStep = true;
             Lifecycle.Walk<FixedUpdateHook>(Lifecycle.FixedUpdateList);
-            for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.FixedStep());
+            RunModules(static m => m.FixedStep());
             Time.EndFixedStep();
         }
 
         // 3. Pointer events: UI first, then 3D colliders.
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.PointerEvents());
+        RunModules(static m => m.PointerEvents());
 
         // 4. Update, routines waiting for a frame or for seconds, invokes, tweens.
         Lifecycle.Walk<UpdateHook>(Lifecycle.UpdateList);
         Coroutines.StepFrame();
         Invoker.Run();
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterUpdate());
+        RunModules(static m => m.AfterUpdate());
 
         // 5. Animation and inverse kinematics, then LateUpdate.
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Animate());
+        RunModules(static m => m.Animate());
         Lifecycle.Walk<LateUpdateHook>(Lifecycle.LateUpdateList);
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.AfterLateUpdate());
+        RunModules(static m => m.AfterLateUpdate());
 
         // 6. Render.
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.Render());
+        RunModules(static m => m.Render());
 
         // 7. End of frame.
         Coroutines.StepEndOfFrame();
         Destroyer.RunDue();
-        for (int i = 0; i < _modules.Count; i++) Guard(_modules[i], static m => m.EndOfFrame());
+        RunModules(static m => m.EndOfFrame());
         Time.EndFrame();
+    }
+
+    // Walks the modules with a cursor in a field, so a module registered during the walk (a property first touched by
+    // a hook) neither repeats nor skips one: AddModule moves the cursor when it inserts before it.
+    private void RunModules(Action<EngineModule> phase)
+    {
+        for (_moduleCursor = 0; _moduleCursor < _modules.Count; _moduleCursor++) Guard(_modules[_moduleCursor], phase);
+        _moduleCursor = -1;
     }
 
     private void Guard(EngineModule module, Action<EngineModule> phase)

@@ -13,6 +13,7 @@ public sealed partial class GameEngine : IDisposable
 {
     [ThreadStatic] private static GameEngine? t_current;
     private readonly List<EngineModule> _modules = [];
+    private int _moduleCursor = -1;
     private bool _disposed;
 
     /// <summary>Creates an engine and makes it current on the calling thread.</summary>
@@ -40,9 +41,21 @@ public sealed partial class GameEngine : IDisposable
     public static GameEngine? Current => t_current;
 
     /// <summary>The engine current on this thread.</summary>
+    /// <remarks>
+    /// Every static facade goes through here. Game code runs on the engine's thread; a continuation after
+    /// <c>await</c> or work on another thread finds no engine and fails here, which is why game code waits with
+    /// routines instead.
+    /// </remarks>
     /// <exception cref="InvalidOperationException">When no engine is current on this thread.</exception>
-    public static GameEngine Require() =>
-        t_current ?? throw new InvalidOperationException("No engine is current on this thread: create a GameEngine (or call MakeCurrent) first.");
+    public static GameEngine Require() => t_current ?? ThrowNoCurrentEngine();
+
+    // Kept out of Require so the facade check stays a thread-static read and a branch the JIT can inline.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameEngine ThrowNoCurrentEngine() =>
+        throw new InvalidOperationException(
+            "No engine is current on this thread: game code runs on the engine's thread; use routines (StartCoroutine), "
+            + "not async/await or other threads. A host that drives an engine creates it (or calls MakeCurrent) on its own thread.");
 
     /// <summary>The settings this engine was made with.</summary>
     public EngineOptions Options { get; }
@@ -72,7 +85,7 @@ public sealed partial class GameEngine : IDisposable
     internal CoroutineScheduler Coroutines { get; }
     internal Invoker Invoker { get; }
 
-    /// <summary>The modules in registration order.</summary>
+    /// <summary>The modules in the order they run within each phase: by <see cref="EngineModule.Order"/>, then registration.</summary>
     public IReadOnlyList<EngineModule> Modules => _modules;
 
     /// <summary>Makes this engine the one the static facades use on the calling thread.</summary>
@@ -82,11 +95,21 @@ public sealed partial class GameEngine : IDisposable
         t_current = this;
     }
 
-    /// <summary>Registers a module; its phase hooks run every frame from now on, in registration order.</summary>
+    /// <summary>
+    /// Registers a module; its phase hooks run every frame from now on, placed by its <see cref="EngineModule.Order"/>
+    /// (after modules of the same order registered before it), whatever the order of registration.
+    /// </summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
-        if (module.Engine != this) throw new ArgumentException("The module belongs to another engine.", nameof(module));
-        _modules.Add(module);
+        ArgumentNullException.ThrowIfNull(module);
+        if (!ReferenceEquals(module.Engine, this)) throw new ArgumentException("The module belongs to another engine.", nameof(module));
+        if (_modules.Contains(module)) throw new ArgumentException("The module is already registered.", nameof(module));
+        // Kept sorted here, so the frame walks the list as it is.
+        int at = _modules.Count;
+        while (at > 0 && _modules[at - 1].Order > module.Order) at--;
+        _modules.Insert(at, module);
+        // Registered during a phase before the module now running: it joins from the next phase on.
+        if (_moduleCursor >= 0 && at <= _moduleCursor) _moduleCursor++;
         return module;
     }
 
@@ -112,7 +135,7 @@ public sealed partial class GameEngine : IDisposable
         t_current = this;
         try
         {
-            foreach (EngineModule m in _modules) m.Shutdown();
+            foreach (EngineModule m in _modules.ToArray()) m.Shutdown();
             foreach (Scene s in Scenes.SearchOrder().ToArray())
                 foreach (Transform root in s.RootList.ToArray())
                     Destroyer.DestroyNow(root.GameObject);

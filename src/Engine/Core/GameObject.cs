@@ -28,21 +28,49 @@ public sealed class GameObject : EngineObject
 
     internal GameObject(GameEngine engine, string name, Scene? scene, Transform? parent = null, bool activeSelf = true)
     {
-        Engine = engine;
+        _engine = engine;
         Name = name;
         ActiveSelfFlag = activeSelf;
-        Transform = new Transform();
-        Transform.Attach(this);
-        ComponentList.Add(Transform);
+        _transform = new Transform();
+        _transform.Attach(this);
+        ComponentList.Add(_transform);
         if (parent is not null) engine.Tree.AddChild(this, parent);
         else engine.Tree.AddRoot(this, scene ?? engine.Scenes.CreationScene);
     }
 
+    // Every operation of the object, and of its components through Component.GameObject, reaches the engine or the
+    // transform through these two properties, so they carry the liveness check.
+    private readonly GameEngine _engine;
+    private readonly Transform _transform;
+    private string _tag = "Untagged";
+
     /// <summary>The engine that owns this object.</summary>
-    public GameEngine Engine { get; }
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public GameEngine Engine
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _engine;
+        }
+    }
 
     /// <summary>The object's transform (always present).</summary>
-    public Transform Transform { get; }
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public Transform Transform
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return _transform;
+        }
+    }
+
+    /// <summary>The transform, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal Transform TransformRaw => _transform;
+
+    /// <summary>The engine, destroyed or not; for the engine's own bookkeeping.</summary>
+    internal GameEngine EngineRaw => _engine;
 
     /// <summary>Physics and rendering layer, 0–31; 0 is "Default".</summary>
     public int Layer
@@ -50,13 +78,22 @@ public sealed class GameObject : EngineObject
         get => _layer;
         set
         {
+            ThrowIfDestroyed();
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer must be 0..31, got {value}.");
             _layer = value;
         }
     }
 
     /// <summary>A free label for grouping ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ThrowIfDestroyed();
+            _tag = value ?? "Untagged";
+        }
+    }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => ActiveSelfFlag;
@@ -65,7 +102,15 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => ActiveInHierarchyFlag;
 
     /// <summary>The scene that holds this object.</summary>
-    public Scene Scene => SceneRef ?? throw new InvalidOperationException($"'{Name}' belongs to no scene (it was destroyed).");
+    /// <exception cref="ObjectDestroyedException">When the object has been destroyed.</exception>
+    public Scene Scene
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return SceneRef ?? throw new InvalidOperationException($"'{Name}' belongs to no scene.");
+        }
+    }
 
     /// <summary>The components in order; the transform is first.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
@@ -73,7 +118,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Activates or deactivates the object; activation hooks run on it and its descendants.</summary>
     public void SetActive(bool value)
     {
-        if (IsDestroyed) throw new ObjectDestroyedException(this);
+        ThrowIfDestroyed();
         if (ActiveSelfFlag == value) return;
         ActiveSelfFlag = value;
         Engine.Lifecycle.RefreshActivation(this);
@@ -93,6 +138,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of type T on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        ThrowIfDestroyed();
         List<Component> list = ComponentList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is T t && !list[i].IsDestroyed) return t;
@@ -102,6 +148,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of a run-time type on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
+        ThrowIfDestroyed();
         foreach (Component c in ComponentList)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
@@ -117,6 +164,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of type T on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class
     {
+        ThrowIfDestroyed();
         var result = new List<T>();
         Lookup.CollectOnObject(this, result);
         return [.. result];
@@ -125,6 +173,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds every component of type T on this object to a list the caller reuses.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
+        ThrowIfDestroyed();
         results.Clear();
         Lookup.CollectOnObject(this, results);
     }
@@ -195,7 +244,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>True when the tag matches.</summary>
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool CompareTag(string tag)
+    {
+        ThrowIfDestroyed();
+        return _tag == tag;
+    }
 
     /// <summary>The first active object with this name in the loaded scenes, or null.</summary>
     public static GameObject? Find(string name) => GameEngine.Require().Scenes.FindByName(name);

@@ -142,7 +142,7 @@ internal sealed class Lifecycle
         if (!c.State.Awoken)
         {
             c.State.Awoken = true;
-            if (c.TypeInfo.Has(Hooks.Awake)) Call(c, static x => x.Awake(), "Awake");
+            if (c.TypeInfo.Has(Hooks.Awake)) Call(c, static x => x.InvokeAwake(), "Awake");
         }
         if (!c.State.Live && c.IsActiveAndEnabled) Enable(c);
     }
@@ -150,7 +150,7 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.State.Live = true;
-        if (c.TypeInfo.Has(Hooks.OnEnable)) Call(c, static x => x.OnEnable(), "OnEnable");
+        if (c.TypeInfo.Has(Hooks.OnEnable)) Call(c, static x => x.InvokeOnEnable(), "OnEnable");
         if (!c.State.Live) return;
         if (c.State.Started) AddToHookLists(c);
         else if (!c.State.StartQueued)
@@ -166,7 +166,7 @@ internal sealed class Lifecycle
         c.State.Live = false;
         RemoveFromHookLists(c);
         _engine.Coroutines.StopAll(c);
-        if (c.TypeInfo.Has(Hooks.OnDisable)) Call(c, static x => x.OnDisable(), "OnDisable");
+        if (c.TypeInfo.Has(Hooks.OnDisable)) Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
     /// <summary>Runs Start on every component queued before this call, in execution order.</summary>
@@ -181,7 +181,7 @@ internal sealed class Lifecycle
             c.State.StartQueued = false;
             if (!c.State.Live || c.State.Started || c.IsDestroyed) continue;
             c.State.Started = true;
-            if (c.TypeInfo.Has(Hooks.Start)) Call(c, static x => x.Start(), "Start");
+            if (c.TypeInfo.Has(Hooks.Start)) Call(c, static x => x.InvokeStart(), "Start");
             if (c.State.Live) AddToHookLists(c);
         }
         _startDraining.Clear();
@@ -211,7 +211,7 @@ internal sealed class Lifecycle
     public void Retire(Component c)
     {
         if (c.State.Live) Disable(c);
-        if (c.State.Awoken && c.TypeInfo.Has(Hooks.OnDestroy)) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.State.Awoken && c.TypeInfo.Has(Hooks.OnDestroy)) Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
         if (c.State.AwakePending) _batch.Remove(c);
         c.State.AwakePending = false;
         _engine.Invoker.Cancel(c as Behaviour, null);

@@ -23,22 +23,22 @@ internal sealed class ObjectTree
     /// <summary>Registers a new object as the last child of a parent, in the parent's scene.</summary>
     public void AddChild(GameObject go, Transform parent)
     {
-        if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObject);
+        if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObjectRaw!);
         go.SceneRef = parent.GameObject.SceneRef;
         go.Transform.SetParentRaw(parent);
         parent.ChildList.Add(go.Transform);
         go.ActiveInHierarchyFlag = go.ActiveSelfFlag && parent.GameObject.ActiveInHierarchy;
         go.Transform.MarkDirty();
-        Notify(parent.GameObject, static c => c.OnTransformChildrenChanged());
+        Notify(parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     /// <summary>Moves a transform under another parent (or to the top level of its scene).</summary>
     public void Reparent(Transform t, Transform? parent, bool worldPositionStays, int siblingIndex)
     {
-        if (t.IsDestroyed) throw new ObjectDestroyedException(t.GameObject);
+        if (t.IsDestroyed) throw new ObjectDestroyedException(t.GameObjectRaw!);
         if (parent is not null)
         {
-            if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObject);
+            if (parent.IsDestroyed) throw new ObjectDestroyedException(parent.GameObjectRaw!);
             if (parent.IsChildOf(t))
                 throw new InvalidOperationException($"Cannot put '{t.Name}' under '{parent.Name}': that would make it its own ancestor.");
             if (parent.GameObject.Engine != t.GameObject.Engine)
@@ -87,9 +87,9 @@ internal sealed class ObjectTree
         }
 
         _engine.Lifecycle.RefreshActivation(t.GameObject);
-        Notify(t.GameObject, static c => c.OnTransformParentChanged());
-        if (oldParent is not null && !oldParent.IsDestroyed) Notify(oldParent.GameObject, static c => c.OnTransformChildrenChanged());
-        if (parent is not null) Notify(parent.GameObject, static c => c.OnTransformChildrenChanged());
+        Notify(t.GameObject, static c => c.InvokeOnTransformParentChanged());
+        if (oldParent is not null && !oldParent.IsDestroyed) Notify(oldParent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
+        if (parent is not null) Notify(parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -104,7 +104,7 @@ internal sealed class ObjectTree
         if (index < 0) index = 0;
         if (index > list.Count) index = list.Count;
         list.Insert(index, t);
-        if (index != current && t.Parent is not null) Notify(t.Parent.GameObject, static c => c.OnTransformChildrenChanged());
+        if (index != current && t.Parent is not null) Notify(t.Parent.GameObject, static c => c.InvokeOnTransformChildrenChanged());
     }
 
     /// <summary>Takes a transform out of its parent's child list or its scene's root list.</summary>

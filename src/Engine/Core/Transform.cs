@@ -58,21 +58,21 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { MarkDirty(); _localPosition = value; }
     }
 
     /// <summary>Rotation in the parent's space.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { MarkDirty(); _localRotation = Quaternion.Normalize(value); }
     }
 
     /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { MarkDirty(); _localScale = value; }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (Z, then X, then Y).</summary>
@@ -99,8 +99,8 @@ public sealed class Transform : Component
         }
         set
         {
-            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
             MarkDirty();
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
         }
     }
 
@@ -114,9 +114,9 @@ public sealed class Transform : Component
         }
         set
         {
+            MarkDirty();
             value = Quaternion.Normalize(value);
             _localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
-            MarkDirty();
         }
     }
 
@@ -159,9 +159,9 @@ public sealed class Transform : Component
     /// <summary>Sets local position and rotation together.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        MarkDirty();
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
     }
 
     /// <summary>Local point to world point.</summary>
@@ -267,13 +267,23 @@ public sealed class Transform : Component
     /// <summary>Sets local values only, without notifying; used by the tree service and copying.</summary>
     internal void SetLocalRaw(Vector3 p, Quaternion r, Vector3 s)
     {
+        MarkDirty();
         _localPosition = p;
         _localRotation = r;
         _localScale = s;
-        MarkDirty();
     }
 
-    internal void MarkDirty() => MarkDirtyRecursive(this);
+    // Every change of placement starts here (before any field is written), so it is where a destroyed transform
+    // refuses changes; the dirty flag is only read by the next world read, so marking before writing is the same.
+    internal void MarkDirty()
+    {
+        ThrowIfDestroyed();
+        MarkDirtyRecursive(this);
+    }
+
+    // A destroyed transform stays dirty, so world reads reach Recompute, which refuses them: the check costs the
+    // per-frame readers nothing.
+    private protected override void OnMarkedDestroyed() => _worldDirty = true;
 
     // Every transform of the subtree gets a new version, so version checks below an already dirty child hold too;
     // the dirty flag itself only matters for the next read.
@@ -293,6 +303,7 @@ public sealed class Transform : Component
 
     private void Recompute()
     {
+        ThrowIfDestroyed();
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
         local.M41 = _localPosition.X;
         local.M42 = _localPosition.Y;

@@ -15,6 +15,7 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(Center));
             _center = value;
             GeometryChanged();
@@ -27,6 +28,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(Size));
             _size = value;
             GeometryChanged();

@@ -37,6 +37,7 @@ public abstract class Collider : Behaviour
         get => _isTrigger;
         set
         {
+            ThrowIfDestroyed();
             if (_isTrigger == value) return;
             _isTrigger = value;
             GeometryChanged();
@@ -49,6 +50,7 @@ public abstract class Collider : Behaviour
         get => _material;
         set
         {
+            ThrowIfDestroyed();
             if (ReferenceEquals(_material, value)) return;
             _material = value;
             GeometryChanged();
@@ -123,16 +125,16 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Joins the world.</summary>
-    protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
+    protected sealed override void OnEnable() => Engine.Physics.Register(this);
 
     /// <summary>Leaves the world.</summary>
-    protected internal sealed override void OnDisable()
+    protected sealed override void OnDisable()
     {
         if (Registered) Engine.Physics.Unregister(this);
     }
 
     /// <summary>A new parent may mean another rigid body.</summary>
-    protected internal sealed override void OnTransformParentChanged()
+    protected sealed override void OnTransformParentChanged()
     {
         if (Registered) Engine.Physics.MarkTopologyDirty();
     }

@@ -23,8 +23,8 @@ public sealed class Collision
     /// <summary>This side's collider (the one attached to the receiving object or to a child of it).</summary>
     public Collider ThisCollider { get; private set; } = null!;
 
-    /// <summary>The other collider's object.</summary>
-    public GameObject GameObject => Collider.GameObject;
+    /// <summary>The other collider's object; on an exit it may have been destroyed (test it with <c>IsAlive()</c>).</summary>
+    public GameObject GameObject => Collider.GameObjectRaw!;
 
     /// <summary>The other body, or null when the other collider is static.</summary>
     public Rigidbody? Rigidbody { get; private set; }

@@ -88,10 +88,10 @@ public abstract class Joint : Component
     }
 
     /// <summary>Joins the world.</summary>
-    protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
+    protected sealed override void OnEnable() => Engine.Physics.Register(this);
 
     /// <summary>Leaves the world.</summary>
-    protected internal sealed override void OnDisable()
+    protected sealed override void OnDisable()
     {
         if (Registered) Engine.Physics.Unregister(this);
     }

@@ -342,19 +342,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // A side may have been destroyed in this step (an exit sent because it left the world), so its object is taken
+    // without the liveness check; CallHooks skips destroyed objects, and a live object whose collider alone went away
+    // still hears the exit.
     private void SendCollision(Collider self, Hooks hook)
     {
-        GameObject go = self.GameObject;
+        GameObject go = self.GameObjectRaw!;
         CallHooks(go, hook, _collision, null);
         // The body's object hears about its children's contacts too.
-        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObject, go)) CallHooks(rb.GameObject, hook, _collision, null);
+        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObjectRaw, go)) CallHooks(rb.GameObjectRaw!, hook, _collision, null);
     }
 
     private void SendTrigger(Collider self, Collider other, Hooks hook)
     {
-        GameObject go = self.GameObject;
+        GameObject go = self.GameObjectRaw!;
         CallHooks(go, hook, null, other);
-        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObject, go)) CallHooks(rb.GameObject, hook, null, other);
+        if (self.AttachedBodyOrNull is { } rb && !ReferenceEquals(rb.GameObjectRaw, go)) CallHooks(rb.GameObjectRaw!, hook, null, other);
     }
 
     /// <summary>Calls one hook on the enabled components of an active object that override it.</summary>
@@ -370,17 +373,17 @@ public sealed partial class PhysicsWorld
             {
                 switch (hook)
                 {
-                    case Hooks.OnCollisionEnter: c.OnCollisionEnter(collision!); break;
-                    case Hooks.OnCollisionStay: c.OnCollisionStay(collision!); break;
-                    case Hooks.OnCollisionExit: c.OnCollisionExit(collision!); break;
-                    case Hooks.OnTriggerEnter: c.OnTriggerEnter(other!); break;
-                    case Hooks.OnTriggerStay: c.OnTriggerStay(other!); break;
-                    case Hooks.OnTriggerExit: c.OnTriggerExit(other!); break;
-                    case Hooks.OnMouseEnter: c.OnMouseEnter(); break;
-                    case Hooks.OnMouseOver: c.OnMouseOver(); break;
-                    case Hooks.OnMouseExit: c.OnMouseExit(); break;
-                    case Hooks.OnMouseDown: c.OnMouseDown(); break;
-                    case Hooks.OnMouseUp: c.OnMouseUp(); break;
+                    case Hooks.OnCollisionEnter: c.InvokeOnCollisionEnter(collision!); break;
+                    case Hooks.OnCollisionStay: c.InvokeOnCollisionStay(collision!); break;
+                    case Hooks.OnCollisionExit: c.InvokeOnCollisionExit(collision!); break;
+                    case Hooks.OnTriggerEnter: c.InvokeOnTriggerEnter(other!); break;
+                    case Hooks.OnTriggerStay: c.InvokeOnTriggerStay(other!); break;
+                    case Hooks.OnTriggerExit: c.InvokeOnTriggerExit(other!); break;
+                    case Hooks.OnMouseEnter: c.InvokeOnMouseEnter(); break;
+                    case Hooks.OnMouseOver: c.InvokeOnMouseOver(); break;
+                    case Hooks.OnMouseExit: c.InvokeOnMouseExit(); break;
+                    case Hooks.OnMouseDown: c.InvokeOnMouseDown(); break;
+                    case Hooks.OnMouseUp: c.InvokeOnMouseUp(); break;
                 }
             }
             catch (Exception e)

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private bool _multiThreaded;
 
     /// <summary>Creates the world of an engine; use <see cref="GameEngine.Physics"/>, which makes it on first use.</summary>
-    public PhysicsWorld(GameEngine engine) : base(engine)
+    public PhysicsWorld(GameEngine engine) : base(engine, ModuleOrder.Physics)
     {
         _world = new World();
         _filter = new CollisionFilter(engine.Layers);

@@ -46,6 +46,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
+            ThrowIfDestroyed();
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), $"Mass must be a finite value above 0, got {value}.");
             _mass = value;
@@ -59,6 +60,7 @@ public sealed class Rigidbody : Component
         get => _drag;
         set
         {
+            ThrowIfDestroyed();
             CheckDrag(value);
             _drag = value;
             ApplyDamping();
@@ -71,6 +73,7 @@ public sealed class Rigidbody : Component
         get => _angularDrag;
         set
         {
+            ThrowIfDestroyed();
             CheckDrag(value);
             _angularDrag = value;
             ApplyDamping();
@@ -83,6 +86,7 @@ public sealed class Rigidbody : Component
         get => _useGravity;
         set
         {
+            ThrowIfDestroyed();
             _useGravity = value;
             if (Body is not null)
             {
@@ -98,6 +102,7 @@ public sealed class Rigidbody : Component
         get => _isKinematic;
         set
         {
+            ThrowIfDestroyed();
             if (_isKinematic == value) return;
             _isKinematic = value;
             if (Body is not null) World.ApplyMotionType(Body);
@@ -110,6 +115,7 @@ public sealed class Rigidbody : Component
         get => _constraints;
         set
         {
+            ThrowIfDestroyed();
             _constraints = value;
             if (Body is not null) Body.Jitter.AllowedMotion = AllowedMotion(value);
         }
@@ -119,14 +125,14 @@ public sealed class Rigidbody : Component
     public RigidbodyInterpolation Interpolation
     {
         get => _interpolation;
-        set => _interpolation = value;
+        set { ThrowIfDestroyed(); _interpolation = value; }
     }
 
     /// <summary>Whether the body's motion is swept to avoid passing through thin colliders.</summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => _collisionDetection;
-        set => _collisionDetection = value;
+        set { ThrowIfDestroyed(); _collisionDetection = value; }
     }
 
     /// <summary>Velocity of the centre of mass in world space.</summary>
@@ -135,6 +141,7 @@ public sealed class Rigidbody : Component
         get => Body is not null ? (Vector3)Body.Jitter.Velocity : _velocity;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(Velocity));
             _velocity = value;
             if (Body is not null && Body.IsDynamic)
@@ -151,6 +158,7 @@ public sealed class Rigidbody : Component
         get => Body is not null ? (Vector3)Body.Jitter.AngularVelocity : _angularVelocity;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(AngularVelocity));
             _angularVelocity = value;
             if (Body is not null && Body.IsDynamic)
@@ -172,6 +180,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(Position));
             Transform.Position = value;
         }
@@ -186,7 +195,7 @@ public sealed class Rigidbody : Component
             World.Sync();
             return Body.Jitter.Orientation;
         }
-        set => Transform.Rotation = value;
+        set { ThrowIfDestroyed(); Transform.Rotation = value; }
     }
 
     /// <summary>Centre of mass in the object's local axes (unscaled), from the colliders' volumes.</summary>
@@ -325,10 +334,10 @@ public sealed class Rigidbody : Component
     private PhysicsWorld World => Engine.Physics;
 
     /// <summary>Joins the world.</summary>
-    protected internal override void OnEnable() => World.Register(this);
+    protected override void OnEnable() => World.Register(this);
 
     /// <summary>Leaves the world, keeping the velocity for a later return.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!Registered) return;
         if (Body is not null)
@@ -340,7 +349,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A new parent changes which colliders belong to the body.</summary>
-    protected internal override void OnTransformParentChanged()
+    protected override void OnTransformParentChanged()
     {
         if (Registered) World.MarkTopologyDirty();
     }

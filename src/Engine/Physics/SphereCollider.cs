@@ -15,6 +15,7 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckFinite(value, nameof(Center));
             _center = value;
             GeometryChanged();
@@ -27,6 +28,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
+            ThrowIfDestroyed();
             PhysicsMath.CheckNonNegative(value, "Radius");
             _radius = value;
             GeometryChanged();

@@ -50,14 +50,14 @@ public sealed class ApplicationState
     internal void NotifyFocus(bool hasFocus)
     {
         IsFocused = hasFocus;
-        Broadcast(Hooks.OnApplicationFocus, c => c.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        Broadcast(Hooks.OnApplicationFocus, c => c.InvokeOnApplicationFocus(hasFocus), "OnApplicationFocus");
         try { FocusChanged?.Invoke(hasFocus); }
         catch (Exception e) { _engine.Log.Exception(e, "a focus handler"); }
     }
 
     internal void NotifyQuit()
     {
-        Broadcast(Hooks.OnApplicationQuit, static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        Broadcast(Hooks.OnApplicationQuit, static c => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
         try { Quitting?.Invoke(); }
         catch (Exception e) { _engine.Log.Exception(e, "a quit handler"); }
     }

@@ -28,8 +28,8 @@ public sealed class Light : Behaviour
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected override void OnEnable() => Engine.Rendering.Register(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+    protected override void OnDisable() => Engine.Rendering.Unregister(this);
 }

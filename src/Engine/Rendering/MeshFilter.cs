@@ -12,6 +12,7 @@ public sealed class MeshFilter : Component
         get => _own ?? _shared;
         set
         {
+            ThrowIfDestroyed();
             _shared = value;
             _own = null;
         }
@@ -27,6 +28,7 @@ public sealed class MeshFilter : Component
         }
         set
         {
+            ThrowIfDestroyed();
             _shared = value;
             _own = value;
         }

@@ -25,7 +25,7 @@ public sealed class RenderSystem : EngineModule
     private Func<Vector2, Ray?>? _pointerRay;
 
     /// <summary>The rendering side of an engine; made by the engine on first use (<see cref="GameEngine.Rendering"/>).</summary>
-    public RenderSystem(GameEngine engine) : base(engine)
+    public RenderSystem(GameEngine engine) : base(engine, ModuleOrder.Rendering)
     {
         _rendererView = new(_renderers);
         _cameraView = new(_cameras);

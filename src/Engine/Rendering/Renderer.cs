@@ -19,6 +19,7 @@ public abstract class Renderer : Behaviour
         get => _instances?[0] ?? _shared[0];
         set
         {
+            ThrowIfDestroyed();
             _shared[0] = value;
             if (_instances is not null) _instances[0] = null;
         }
@@ -30,6 +31,7 @@ public abstract class Renderer : Behaviour
         get => Instance(0);
         set
         {
+            ThrowIfDestroyed();
             _shared[0] = value;
             _instances ??= new Material?[_shared.Length];
             _instances[0] = value;
@@ -47,6 +49,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            ThrowIfDestroyed();
             ArgumentNullException.ThrowIfNull(value);
             _shared = value.Length == 0 ? [null] : (Material?[])value.Clone();
             _instances = null;
@@ -64,6 +67,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            ThrowIfDestroyed();
             ArgumentNullException.ThrowIfNull(value);
             _shared = value.Length == 0 ? [null] : (Material?[])value.Clone();
             _instances = (Material?[])_shared.Clone();
@@ -94,10 +98,10 @@ public abstract class Renderer : Behaviour
     public virtual Bounds Bounds => Bounds.FromPoint(Transform.Position);
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected override void OnEnable() => Engine.Rendering.Register(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+    protected override void OnDisable() => Engine.Rendering.Unregister(this);
 
     private Material? Instance(int index)
     {

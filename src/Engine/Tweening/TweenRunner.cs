@@ -20,7 +20,7 @@ public sealed class TweenRunner : EngineModule
     private uint _seeds;
 
     // Made only by GameEngine.Tweens, which registers it, so no runner exists that the frame does not step.
-    internal TweenRunner(GameEngine engine) : base(engine) { }
+    internal TweenRunner(GameEngine engine) : base(engine, ModuleOrder.Tweens) { }
 
     /// <summary>The easing of tweens that set none (sequences excepted: they default to Linear). Library default: <see cref="Ease.OutQuad"/>.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -145,7 +145,7 @@ public sealed class AnimatorLayerAndEventTests : EngineFixture
         public Transform? Bone;
         public float SeenInLateUpdate;
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             SeenInLateUpdate = Rig.AngleZ(Bone!);
             Bone!.LocalRotation = Rotations.Euler(0, 0, -20);

@@ -160,7 +160,7 @@ public sealed class RootMotionAndIKTests : EngineFixture
     {
         public Vector3 Total;
 
-        protected internal override void OnAnimatorMove() => Total += GetComponent<Animator>()!.DeltaPosition;
+        protected override void OnAnimatorMove() => Total += GetComponent<Animator>()!.DeltaPosition;
     }
 
     private sealed class ReachForTarget : Behaviour
@@ -169,7 +169,7 @@ public sealed class RootMotionAndIKTests : EngineFixture
         public float Weight = 1f;
         public readonly List<int> Layers = [];
 
-        protected internal override void OnAnimatorIK(int layerIndex)
+        protected override void OnAnimatorIK(int layerIndex)
         {
             Layers.Add(layerIndex);
             Animator a = GetComponent<Animator>()!;

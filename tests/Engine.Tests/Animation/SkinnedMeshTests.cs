@@ -191,6 +191,6 @@ public sealed class SkinnedMeshTests : EngineFixture
     {
         public Transform? Bone;
 
-        protected internal override void LateUpdate() => Bone!.LocalRotation = Quaternion.Identity;
+        protected override void LateUpdate() => Bone!.LocalRotation = Quaternion.Identity;
     }
 }

@@ -9,9 +9,9 @@ public sealed class DeterminismTests
     {
         private Vector3 _velocity;
 
-        protected internal override void Start() => _velocity = Random.InsideUnitSphere;
+        protected override void Start() => _velocity = Random.InsideUnitSphere;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Random.Value < 0.05f) _velocity = Random.InsideUnitSphere * Random.Range(0.5f, 2f);
             Transform.Position += _velocity * Time.DeltaTime;

@@ -8,15 +8,15 @@ public sealed class InputAndHostTests : EngineFixture
     private sealed class Watcher : Behaviour
     {
         public readonly List<string> Seen = [];
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Input.GetKeyDown(KeyCode.W)) Seen.Add($"W down @{Time.FrameCount}");
             if (Input.GetKeyUp(KeyCode.W)) Seen.Add($"W up @{Time.FrameCount}");
             if (Input.GetMouseButtonDown(0)) Seen.Add($"click {Input.MousePosition.X},{Input.MousePosition.Y} touch {Input.GetTouch(0).Phase}");
             if (Input.GetAxis("Horizontal") != 0) Seen.Add($"h {Input.GetAxis("Horizontal")}");
         }
-        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add($"focus {hasFocus}");
-        protected internal override void OnApplicationQuit() => Seen.Add("quit");
+        protected override void OnApplicationFocus(bool hasFocus) => Seen.Add($"focus {hasFocus}");
+        protected override void OnApplicationQuit() => Seen.Add("quit");
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class InputAndHostTests : EngineFixture
 
     private sealed class Quitter : Behaviour
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount == 2) Application.Quit();
         }

@@ -131,12 +131,10 @@ public sealed class LifecycleTests : EngineFixture
 
         EngineObject.Destroy(go);
         Assert.False(go.IsDestroyed);
-        Assert.True(go == go.Transform.GameObject);
-        Assert.True((bool)go);
+        Assert.True(go.IsAlive());
         Frames(1);
         Assert.True(go.IsDestroyed);
-        Assert.True(go == null);
-        Assert.False(go is null);
+        Assert.False(go.IsAlive());
         Assert.True(child.IsDestroyed);
         Assert.Equal(["a:Update", "c:Update", "a:OnDisable", "c:OnDisable", "a:OnDestroy", "c:OnDestroy"], _journal);
         Assert.Null(EngineObject.FindObjectOfType<AmbientRecorder>());
@@ -226,7 +224,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Spawner : Behaviour
     {
         public int Spawned;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Spawned++ == 0) new GameObject("spawned").AddComponent<AmbientRecorder>();
         }
@@ -235,7 +233,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Killer : Behaviour
     {
         public List<GameObject> Victims = [];
-        protected internal override void Update()
+        protected override void Update()
         {
             foreach (GameObject v in Victims) Destroy(v);
         }
@@ -244,7 +242,7 @@ public sealed class LifecycleTests : EngineFixture
     private sealed class Disabler : Behaviour
     {
         public Behaviour? Target;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Target is not null) Target.Enabled = false;
         }
@@ -252,7 +250,7 @@ public sealed class LifecycleTests : EngineFixture
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     private sealed class Idle : Behaviour;

@@ -7,7 +7,7 @@ public sealed class LogCheckTests
 {
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("swallowed boom");
+        protected override void Update() => throw new InvalidOperationException("swallowed boom");
     }
 
     public static TheoryData<string, LogLevel[], string[], string?> Cases => new()

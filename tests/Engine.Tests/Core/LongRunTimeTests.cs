@@ -16,7 +16,7 @@ public sealed class LongRunTimeTests : EngineFixture
     private sealed class FixedCounter : Behaviour
     {
         public long Steps;
-        protected internal override void FixedUpdate() => Steps++;
+        protected override void FixedUpdate() => Steps++;
     }
 
     public enum WaitKind { Routine, RealtimeRoutine, DelayedDestroy, NamedInvoke, DelegateInvoke }

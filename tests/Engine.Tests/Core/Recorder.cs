@@ -8,13 +8,13 @@ public class Recorder : Behaviour
 
     private void Note(string hook) => Journal?.Add($"{Label}:{hook}");
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void Update() => Note("Update");
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void Update() => Note("Update");
+    protected override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
 }
 
 [ExecutionOrder(-1000)]
@@ -28,17 +28,17 @@ public sealed class AmbientRecorder : Behaviour
 {
     [ThreadStatic] public static List<string>? Journal;
     public string Label = "";
-    protected internal override void Awake() => Journal?.Add($"{Name}:Awake");
-    protected internal override void OnEnable() => Journal?.Add($"{Name}:OnEnable");
-    protected internal override void Start() => Journal?.Add($"{Name}:Start");
-    protected internal override void Update() => Journal?.Add($"{Name}:Update");
-    protected internal override void OnDisable() => Journal?.Add($"{Name}:OnDisable");
-    protected internal override void OnDestroy() => Journal?.Add($"{Name}:OnDestroy");
+    protected override void Awake() => Journal?.Add($"{Name}:Awake");
+    protected override void OnEnable() => Journal?.Add($"{Name}:OnEnable");
+    protected override void Start() => Journal?.Add($"{Name}:Start");
+    protected override void Update() => Journal?.Add($"{Name}:Update");
+    protected override void OnDisable() => Journal?.Add($"{Name}:OnDisable");
+    protected override void OnDestroy() => Journal?.Add($"{Name}:OnDestroy");
 }
 
 [ExecutionOrder(-1000)]
 public sealed class AmbientEarly : Behaviour
 {
-    protected internal override void Awake() => AmbientRecorder.Journal?.Add($"{Name}:EarlyAwake");
-    protected internal override void Start() => AmbientRecorder.Journal?.Add($"{Name}:EarlyStart");
+    protected override void Awake() => AmbientRecorder.Journal?.Add($"{Name}:EarlyAwake");
+    protected override void Start() => AmbientRecorder.Journal?.Add($"{Name}:EarlyStart");
 }

@@ -11,16 +11,16 @@ public sealed class ReentrantDestroyTests : EngineFixture
         public GameObject? DeactivateOnDisable;
         public GameObject? ActivateOnDestroy;
 
-        protected internal override void OnEnable() => Journal?.Add($"{Name}:OnEnable");
+        protected override void OnEnable() => Journal?.Add($"{Name}:OnEnable");
 
-        protected internal override void OnDisable()
+        protected override void OnDisable()
         {
             Journal?.Add($"{Name}:OnDisable");
             if (DestroyOnDisable is { } d) EngineObject.DestroyImmediate(d);
             if (DeactivateOnDisable is { } g) g.SetActive(false);
         }
 
-        protected internal override void OnDestroy()
+        protected override void OnDestroy()
         {
             Journal?.Add($"{Name}:OnDestroy");
             if (DestroyOnDestroy is { } d) EngineObject.DestroyImmediate(d);

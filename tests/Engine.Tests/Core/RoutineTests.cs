@@ -85,7 +85,7 @@ public sealed class RoutineTests : EngineFixture
     private sealed class LateMarker : Behaviour
     {
         public List<string>? Log;
-        protected internal override void LateUpdate() => Log?.Add($"late@{Engine.Time.FrameCount}");
+        protected override void LateUpdate() => Log?.Add($"late@{Engine.Time.FrameCount}");
     }
 
     [Fact]

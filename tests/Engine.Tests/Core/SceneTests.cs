@@ -100,7 +100,7 @@ public sealed class SceneTests : EngineFixture
         public bool Done;
         public int CountersAfterLoad;
 
-        protected internal override void Start() => StartCoroutine(Run());
+        protected override void Start() => StartCoroutine(Run());
 
         private System.Collections.IEnumerator Run()
         {

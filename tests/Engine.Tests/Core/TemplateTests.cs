@@ -27,7 +27,7 @@ public sealed class Linker : Behaviour
     public string ParentAtAwake = "";
     public int AwakeCount;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AwakeCount++;
         ParentAtAwake = Transform.Parent?.Name ?? "(none)";

@@ -150,7 +150,7 @@ public sealed class ChildrenChangedTests : EngineFixture
     private sealed class Watch : Behaviour
     {
         public int Changes;
-        protected internal override void OnTransformChildrenChanged() => Changes++;
+        protected override void OnTransformChildrenChanged() => Changes++;
     }
 
     [Fact]

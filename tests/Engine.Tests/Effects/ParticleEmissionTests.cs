@@ -123,13 +123,14 @@ public sealed class ParticleEmissionTests : EngineFixture
         ps.Main.StartLifetime = 0.3f;
         ps.Main.StopAction = action;
         ps.Emission.AddBurst(0f, 5);
-        var listener = ps.GameObject.AddComponent<StopListener>();
+        GameObject go = ps.GameObject;
+        var listener = go.AddComponent<StopListener>();
         Frames(10);
-        Assert.False(ps.GameObject.IsDestroyed);
-        Assert.True(ps.GameObject.ActiveSelf);
+        Assert.False(go.IsDestroyed);
+        Assert.True(go.ActiveSelf);
         Frames(15);
-        Assert.Equal(action == ParticleSystemStopAction.Destroy, ps.GameObject.IsDestroyed);
-        Assert.Equal(action == ParticleSystemStopAction.Disable, !ps.GameObject.ActiveSelf);
+        Assert.Equal(action == ParticleSystemStopAction.Destroy, go.IsDestroyed);
+        Assert.Equal(action == ParticleSystemStopAction.Disable, !go.ActiveSelf);
         Assert.Equal(action == ParticleSystemStopAction.Callback ? 1 : 0, listener.Calls);
         if (action == ParticleSystemStopAction.Callback)
         {

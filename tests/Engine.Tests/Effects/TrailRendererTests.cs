@@ -85,6 +85,6 @@ public sealed class TrailRendererTests : EngineFixture
     {
         public float Speed;
 
-        protected internal override void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
+        protected override void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
     }
 }

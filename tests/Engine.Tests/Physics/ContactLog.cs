@@ -12,7 +12,7 @@ public sealed class ContactLog : Behaviour
     public readonly List<int> EnterContactCounts = [];
     public Action<ContactLog, Collision>? OnEnter;
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         Events.Add($"enter {collision.GameObject.Name}");
         EnterImpulses.Add(collision.Impulse.Length());
@@ -21,15 +21,15 @@ public sealed class ContactLog : Behaviour
         OnEnter?.Invoke(this, collision);
     }
 
-    protected internal override void OnCollisionStay(Collision collision) => Events.Add($"stay {collision.GameObject.Name}");
+    protected override void OnCollisionStay(Collision collision) => Events.Add($"stay {collision.GameObject.Name}");
 
-    protected internal override void OnCollisionExit(Collision collision) => Events.Add($"exit {collision.GameObject.Name}");
+    protected override void OnCollisionExit(Collision collision) => Events.Add($"exit {collision.GameObject.Name}");
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"trigger enter {other.GameObject.Name}");
+    protected override void OnTriggerEnter(Collider other) => Events.Add($"trigger enter {other.Name}");
 
-    protected internal override void OnTriggerStay(Collider other) => Events.Add($"trigger stay {other.GameObject.Name}");
+    protected override void OnTriggerStay(Collider other) => Events.Add($"trigger stay {other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Events.Add($"trigger exit {other.GameObject.Name}");
+    protected override void OnTriggerExit(Collider other) => Events.Add($"trigger exit {other.Name}");
 
     /// <summary>The events without repeated stays, for readable sequences.</summary>
     public List<string> Distinct()

@@ -112,18 +112,31 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Same(rb, limb.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 
-    [Fact]
-    public void The_other_side_hears_an_exit_when_a_body_leaves_the_world()
+    public enum Leaving { Deactivated, ObjectDestroyed, ColliderDestroyed }
+
+    [Theory]
+    [InlineData(Leaving.Deactivated)]
+    [InlineData(Leaving.ObjectDestroyed)]
+    [InlineData(Leaving.ColliderDestroyed)]
+    public void The_other_side_hears_an_exit_when_a_body_leaves_the_world(Leaving how)
     {
         Ground();
         Rigidbody ball = Ball("ball", new Vector3(0f, 0.5f, 0f));
+        GameObject ballObject = ball.GameObject;
         ContactLog groundLog = GameObject.Find("Ground")!.AddComponent<ContactLog>();
-        ContactLog ballLog = ball.GameObject.AddComponent<ContactLog>();
+        ContactLog ballLog = ballObject.AddComponent<ContactLog>();
         Steps(10);
-        ball.GameObject.SetActive(false);
+        switch (how)
+        {
+            case Leaving.Deactivated: ballObject.SetActive(false); break;
+            case Leaving.ObjectDestroyed: EngineObject.DestroyImmediate(ballObject); break;
+            case Leaving.ColliderDestroyed: EngineObject.DestroyImmediate(ballObject.GetComponent<Collider>()); break;
+        }
         Steps(2);
         Assert.Equal("exit ball", groundLog.Events[^1]);
-        Assert.DoesNotContain("exit Ground", ballLog.Events);   // an inactive object gets no calls
+        // An inactive or destroyed object gets no calls; a live one whose collider went away hears the exit.
+        Assert.Equal(how == Leaving.ColliderDestroyed, ballLog.Events.Contains("exit Ground"));
+        Assert.Equal(0, Engine.Log.ErrorCount);
     }
 
     [Fact]

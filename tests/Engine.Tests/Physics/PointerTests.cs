@@ -8,11 +8,11 @@ public sealed class PointerTests : PhysicsFixture
     private sealed class MouseLog : Behaviour
     {
         public readonly List<string> Events = [];
-        protected internal override void OnMouseEnter() => Events.Add($"enter@{Time.FrameCount}");
-        protected internal override void OnMouseOver() => Events.Add("over");
-        protected internal override void OnMouseExit() => Events.Add($"exit@{Time.FrameCount}");
-        protected internal override void OnMouseDown() => Events.Add($"down@{Time.FrameCount}");
-        protected internal override void OnMouseUp() => Events.Add($"up@{Time.FrameCount}");
+        protected override void OnMouseEnter() => Events.Add($"enter@{Time.FrameCount}");
+        protected override void OnMouseOver() => Events.Add("over");
+        protected override void OnMouseExit() => Events.Add($"exit@{Time.FrameCount}");
+        protected override void OnMouseDown() => Events.Add($"down@{Time.FrameCount}");
+        protected override void OnMouseUp() => Events.Add($"up@{Time.FrameCount}");
 
         public List<string> Compact() => Events.Where((e, i) => e != "over" || i == 0 || Events[i - 1] != "over").ToList();
     }

@@ -44,7 +44,7 @@ public sealed class WorldLifecycleTests : PhysicsFixture
         Assert.Equal(0, World.RigidbodyCount);
 
         plate.Enabled = false;
-        Assert.False(World.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && hit.Collider == plate);
+        Assert.False(World.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && ReferenceEquals(hit.Collider, plate));
         Rigidbody ball = Ball("ball", new Vector3(5f, 3f, 0f), radius: 0.3f);
         Steps(60);
         Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.32f);   // on the ground, not on the disabled plate

@@ -16,8 +16,8 @@ public abstract class TweenFixture : EngineFixture
     {
         public Action? OnUpdate;
         public Action? OnLateUpdate;
-        protected internal override void Update() => OnUpdate?.Invoke();
-        protected internal override void LateUpdate() => OnLateUpdate?.Invoke();
+        protected override void Update() => OnUpdate?.Invoke();
+        protected override void LateUpdate() => OnLateUpdate?.Invoke();
     }
 
     protected TweenFixture()

@@ -9,7 +9,7 @@ public sealed class PointerOverUITests : UIFixture
     private sealed class Clicked : Behaviour
     {
         public int Downs;
-        protected internal override void OnMouseDown() => Downs++;
+        protected override void OnMouseDown() => Downs++;
     }
 
     [Fact]

@@ -48,15 +48,14 @@ public sealed class EffectsDrawingTests(WindowThread window)
             trail.WidthMultiplier = 0.4f;
             trail.MinVertexDistance = 0.05f;
             trail.SharedMaterial = new Material(BuiltinShaders.ParticlesAlpha) { Color = new Color(0.2f, 1f, 0.4f) };
-            return (cam, go);
+            // A point half-way along the path walked: the strip passes through it. Asked while the camera is alive.
+            return cam.WorldToScreenPoint(new Vector3(-2f + 5.5f * 0.35f, -1f + 5.5f * 0.18f, 0f));
         }, frames: 12, beforeFrame: (engine, host, frame) =>
         {
             GameObject go = GameObject.Find("Comet")!;
             go.Transform.Position = new Vector3(-2f + frame * 0.35f, -1f + frame * 0.18f, 0f);
         });
-        (Camera cam, GameObject go) = run.Value;
-        // A point half-way along the path walked: the strip passes through it.
-        Vector3 mid = cam.WorldToScreenPoint(new Vector3(-2f + 5.5f * 0.35f, -1f + 5.5f * 0.18f, 0f));
+        Vector3 mid = run.Value;
         Vector3 c = run.Picture.Mean(new Vector2(mid.X, mid.Y), 1);
         Assert.True(c.Y > 0.5f && c.Y > c.X + 0.3f, $"expected the green trail at {mid}, got {c} ({run.Picture.Save("trail")})");
         Vector3 below = run.Picture.Mean(new Vector2(mid.X, mid.Y - 40), 1);

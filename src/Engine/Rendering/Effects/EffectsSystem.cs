@@ -12,7 +12,7 @@ public sealed class EffectsSystem : EngineModule
     private uint _seed;
 
     /// <summary>Made by the engine on first use (<see cref="GameEngine.Effects"/>).</summary>
-    internal EffectsSystem(GameEngine engine) : base(engine)
+    internal EffectsSystem(GameEngine engine) : base(engine, ModuleOrder.Effects)
     {
         // Systems draw their seeds from a sequence of this engine: the same run gives the same particles,
         // and effects never take numbers from the game's own random generator.

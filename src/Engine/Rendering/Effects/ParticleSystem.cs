@@ -155,10 +155,10 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void Awake() => EnsureRandom();
+    protected override void Awake() => EnsureRandom();
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Engine.Effects.Particles.Add(this);
@@ -167,7 +167,7 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (!_registered) return;

@@ -104,7 +104,7 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Engine.Effects.Trails.Add(this);
@@ -112,7 +112,7 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (!_registered) return;

@@ -100,14 +100,14 @@ public sealed class OptionSelector : Behaviour
     public void Previous() => Step(-1);
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Hook();
         Refresh();
     }
 
     /// <inheritdoc />
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_hookedPrevious is not null && _onPrevious is not null) _hookedPrevious.OnClick.RemoveListener(_onPrevious);
         if (_hookedNext is not null && _onNext is not null) _hookedNext.OnClick.RemoveListener(_onNext);

@@ -161,7 +161,7 @@ public sealed class PagedScrollRect : ScrollRect, ILayoutDriver
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Drive();
@@ -169,7 +169,7 @@ public sealed class PagedScrollRect : ScrollRect, ILayoutDriver
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (_driven is not null && ReferenceEquals(_driven.ExternalDriver, this)) _driven.ExternalDriver = null;

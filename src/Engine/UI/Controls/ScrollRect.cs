@@ -151,14 +151,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.UI.AddScrollRect(this);
         UpdateClip();
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.UI.RemoveScrollRect(this);
         _dragging = false;

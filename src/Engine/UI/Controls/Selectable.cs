@@ -127,16 +127,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _targetGraphic ??= GetComponent<Graphic>();
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => RefreshState(true);
+    protected override void OnEnable() => RefreshState(true);
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pointerInside = false;
         _pointerDown = false;

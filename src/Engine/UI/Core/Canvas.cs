@@ -129,7 +129,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RectTransform rt = RectTransform;
         rt.Canvas = this;
@@ -144,7 +144,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Registered) Engine.UI.Unregister(this);
         RectTransform rt = RectTransform;
@@ -153,7 +153,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnTransformParentChanged()
+    protected override void OnTransformParentChanged()
     {
         // Becoming nested (or top-level again) changes whether this canvas is a layer of its own.
         bool root = IsRootCanvas;

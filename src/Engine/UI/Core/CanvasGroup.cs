@@ -53,7 +53,7 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _rect = RectTransform.GetOrAdd(GameObject);
         _rect.Group = this;
@@ -61,7 +61,7 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && ReferenceEquals(_rect.Group, this)) _rect.Group = null;
         Engine.UI.RefreshSelectables(Transform);

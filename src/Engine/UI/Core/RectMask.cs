@@ -6,14 +6,14 @@ public sealed class RectMask : Behaviour
     [NonSerialized] private RectTransform? _rect;
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _rect = RectTransform.GetOrAdd(GameObject);
         _rect.ClipCount++;
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && _rect.ClipCount > 0) _rect.ClipCount--;
         _rect = null;

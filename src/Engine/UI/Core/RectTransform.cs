@@ -221,7 +221,7 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (Component c in GameObject.ComponentList)
             if (c is RectTransform other && !ReferenceEquals(other, this) && !other.IsDestroyed)
@@ -229,16 +229,16 @@ public sealed class RectTransform : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => MarkLayoutDirty();
+    protected override void OnEnable() => MarkLayoutDirty();
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => MarkParentLayoutDirty();
+    protected override void OnDisable() => MarkParentLayoutDirty();
 
     /// <inheritdoc />
-    protected internal override void OnTransformParentChanged() => MarkLayoutDirty();
+    protected override void OnTransformParentChanged() => MarkLayoutDirty();
 
     /// <inheritdoc />
-    protected internal override void OnTransformChildrenChanged()
+    protected override void OnTransformChildrenChanged()
     {
         LayoutDirty = true;
         PropagateUp();

@@ -30,7 +30,7 @@ public sealed partial class UISystem : EngineModule
     private int _screenVersion = int.MinValue;
 
     /// <summary>Made by <c>engine.UI</c>; one per engine.</summary>
-    public UISystem(GameEngine engine) : base(engine)
+    public UISystem(GameEngine engine) : base(engine, ModuleOrder.UI)
     {
     }
 

@@ -104,7 +104,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RectTransform rt = RectTransform;
         if (rt.Graphic is not null && !ReferenceEquals(rt.Graphic, this) && !rt.Graphic.IsDestroyed && rt.Graphic.IsActiveAndEnabled)
@@ -116,7 +116,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && ReferenceEquals(_rect.Graphic, this))
         {

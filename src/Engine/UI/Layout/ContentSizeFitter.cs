@@ -24,7 +24,7 @@ public sealed class ContentSizeFitter : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _rect = RectTransform.GetOrAdd(GameObject);
         _rect.Fitter = this;
@@ -32,7 +32,7 @@ public sealed class ContentSizeFitter : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && ReferenceEquals(_rect.Fitter, this))
         {

@@ -28,7 +28,7 @@ public sealed class LayoutElement : Behaviour
     public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _rect = RectTransform.GetOrAdd(GameObject);
         _rect.Element = this;
@@ -36,7 +36,7 @@ public sealed class LayoutElement : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && ReferenceEquals(_rect.Element, this))
         {

@@ -42,7 +42,7 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RectTransform rt = RectTransform;
         if (rt.LayoutGroup is not null && !ReferenceEquals(rt.LayoutGroup, this) && !rt.LayoutGroup.IsDestroyed)
@@ -53,7 +53,7 @@ public abstract class LayoutGroup : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_rect is not null && ReferenceEquals(_rect.LayoutGroup, this))
         {
