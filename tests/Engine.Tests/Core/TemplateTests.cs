@@ -20,7 +20,7 @@ public sealed class Linker : Behaviour
     public Payload Data = new();
     public object? Asset;
     public int Count;
-    private string _secret = "";
+    [SerializeField] private string _secret = "";
     [NonSerialized] public int Cache;
     public string Secret { get => _secret; set => _secret = value; }
     public Action? Callback;
