@@ -8,8 +8,8 @@ namespace Spellwright.Engine.Json;
 /// <summary>Writes plain objects as JSON and reads them back, by their saved fields.</summary>
 /// <remarks>
 /// <para>Saved fields: public instance fields and non-public ones marked <see cref="SerializeFieldAttribute"/>,
-/// without <see cref="NonSerializedAttribute"/> or <c>readonly</c>; properties are never saved. Keys are the field
-/// names, in declaration order with base class fields first.</para>
+/// without <see cref="NonSerializedAttribute"/> or <c>readonly</c>; properties are never saved. These are the same
+/// fields <c>Instantiate</c> copies. Keys are the field names, in declaration order with base class fields first.</para>
 /// <para>Values: integers and enumerations as numbers, float and double in their shortest exact text (NaN and the
 /// infinities as the strings "NaN", "Infinity", "-Infinity"), bool, string, nested plain classes and structs, lists and
 /// arrays, <c>Vector2/3/4</c> and <c>Quaternion</c> as <c>{x,y,z,w}</c>, <see cref="Color"/> and
@@ -19,6 +19,9 @@ namespace Spellwright.Engine.Json;
 /// <para>Reading matches keys exactly (case-sensitive), ignores unknown keys and maps, leaves fields without a key as
 /// they are, reads nested objects over the objects already there, and never changes a field that refers to engine
 /// objects: instance numbers are handed out anew on each run, so a number from a saved text names nothing now.</para>
+/// <para>Saved files are best read as bytes (<see cref="FromJson{T}(ReadOnlySpan{byte}, string?)"/> with
+/// <c>FileStore.ReadAllBytes</c>), so bytes that are not UTF-8 are reported rather than read as U+FFFD. Integer and
+/// enumeration fields take only numbers that are exactly whole and in range.</para>
 /// <para>Any malformed text raises <see cref="JsonFormatException"/>. Member tables are built once per type and are
 /// safe to share between threads; each call is independent.</para>
 /// </remarks>
