@@ -34,6 +34,12 @@ public sealed class Linker : Behaviour
     }
 }
 
+[ExecutionOrder(50)]
+public sealed class AmbientLate : Behaviour
+{
+    protected internal override void Awake() => AmbientRecorder.Journal?.Add($"{Name}:LateAwake");
+}
+
 public sealed class TemplateTests : EngineFixture
 {
     private (GameObject Template, GameObject Child, Linker Linker, GameObject Outside, object Asset) Build()
@@ -154,5 +160,27 @@ public sealed class TemplateTests : EngineFixture
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ObjectDestroyedException>(() => EngineObject.Instantiate(go));
+    }
+
+    [Fact]
+    public void The_creation_hooks_of_a_copy_run_in_execution_order_then_in_tree_order()
+    {
+        var template = GameObject.CreateTemplate("a");
+        template.AddComponent<AmbientRecorder>();
+        template.AddComponent<AmbientLate>();
+        var child = new GameObject("b", template.Transform);
+        child.AddComponent<AmbientEarly>();
+        child.AddComponent<AmbientRecorder>();
+        AmbientRecorder.Journal = [];
+        try
+        {
+            EngineObject.Instantiate(template);
+
+            Assert.Equal(["b:EarlyAwake", "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable", "a:LateAwake"], AmbientRecorder.Journal);
+        }
+        finally
+        {
+            AmbientRecorder.Journal = null;
+        }
     }
 }
