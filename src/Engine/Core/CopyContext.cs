@@ -2,59 +2,68 @@ namespace Spellwright.Engine;
 
 /// <summary>The state of one copy: the objects and components of the original tree paired with their copies.</summary>
 /// <remarks>
-/// Pairs are kept in creation order in lists that are reused from copy to copy. The table from originals to copies is
-/// built only when a copied field refers to an engine object, so copying a tree without such references makes no table.
+/// Pairs are kept in creation order in lists that are reused from copy to copy: each object is followed by its own
+/// components, so the components of an object are found next to it. Only objects go into a lookup table, and only
+/// when a copied field first refers to an engine object; a copy without such references makes no table at all.
 /// </remarks>
 public sealed class CopyContext
 {
-    internal readonly List<(GameObject Source, GameObject Copy)> Objects = [];
+    internal readonly List<(GameObject Source, GameObject Copy, int FirstComponent)> Objects = [];
     internal readonly List<(Component Source, Component Copy, ComponentCopyPlan Plan)> Components = [];
-    private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
-    private bool _mapBuilt;
+    private readonly Dictionary<GameObject, int> _objectIndex = new(ReferenceEqualityComparer.Instance);
+    private bool _indexBuilt;
     internal bool InUse;
 
     /// <summary>The copy of an object of the copied tree, or the object itself when it lies outside the tree.</summary>
-    public T? Remap<T>(T? original) where T : EngineObject
-    {
-        if (original is null) return null;
-        if (!_mapBuilt) BuildMap();
-        return _map.TryGetValue(original, out EngineObject? copy) ? (T)copy : original;
-    }
+    public T? Remap<T>(T? original) where T : EngineObject =>
+        original is null ? null : CopyOf(original) is { } copy ? (T)copy : original;
 
     /// <summary>The copy of an object or component of the copied tree, or null when it is not part of it.</summary>
     internal EngineObject? CopyOf(EngineObject original)
     {
-        if (original is GameObject or Transform)
+        switch (original)
         {
-            GameObject go = original as GameObject ?? ((Transform)original).GameObject;
-            for (int i = 0; i < Objects.Count; i++)
-                if (ReferenceEquals(Objects[i].Source, go))
-                    return original is GameObject ? Objects[i].Copy : Objects[i].Copy.Transform;
-            return null;
+            case GameObject go:
+                return IndexOf(go) is int i and >= 0 ? Objects[i].Copy : null;
+            case Transform t:
+                return IndexOf(t.GameObject) is int j and >= 0 ? Objects[j].Copy.Transform : null;
+            case Component c when c.IsAttached:
+            {
+                int k = IndexOf(c.GameObject);
+                if (k < 0) return null;
+                int end = k + 1 < Objects.Count ? Objects[k + 1].FirstComponent : Components.Count;
+                for (int n = Objects[k].FirstComponent; n < end; n++)
+                    if (ReferenceEquals(Components[n].Source, c)) return Components[n].Copy;
+                return null; // destroyed before the copy, or added to the original since
+            }
+            default:
+                return null; // assets and other engine objects are never part of a tree
         }
-        for (int i = 0; i < Components.Count; i++)
-            if (ReferenceEquals(Components[i].Source, original)) return Components[i].Copy;
-        return null;
     }
 
-    private void BuildMap()
+    private int IndexOf(GameObject go)
     {
-        _map.EnsureCapacity(Objects.Count * 2 + Components.Count);
-        foreach ((GameObject src, GameObject dst) in Objects)
+        if (!_indexBuilt)
         {
-            _map[src] = dst;
-            _map[src.Transform] = dst.Transform;
+            // Small trees are searched directly; a table pays off once the tree has more than a few objects.
+            if (Objects.Count <= 8)
+            {
+                for (int i = 0; i < Objects.Count; i++)
+                    if (ReferenceEquals(Objects[i].Source, go)) return i;
+                return -1;
+            }
+            _objectIndex.EnsureCapacity(Objects.Count);
+            for (int i = 0; i < Objects.Count; i++) _objectIndex[Objects[i].Source] = i;
+            _indexBuilt = true;
         }
-        foreach ((Component src, Component dst, _) in Components)
-            _map[src] = dst;
-        _mapBuilt = true;
+        return _objectIndex.TryGetValue(go, out int index) ? index : -1;
     }
 
     internal void Clear()
     {
         Objects.Clear();
         Components.Clear();
-        if (_mapBuilt) _map.Clear();
-        _mapBuilt = false;
+        if (_indexBuilt) _objectIndex.Clear();
+        _indexBuilt = false;
     }
 }

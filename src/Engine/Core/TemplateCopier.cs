@@ -76,8 +76,11 @@ internal static class TemplateCopier
         };
         Transform st = src.Transform;
         dst.Transform.SetLocalRaw(st.LocalPosition, st.LocalRotation, st.LocalScale);
-        ctx.Objects.Add((src, dst));
+        ctx.Objects.Add((src, dst, ctx.Components.Count));
         List<Component> comps = src.ComponentList;
+        // Sized once for what the copy will hold, instead of grown by doubling.
+        dst.ComponentList.EnsureCapacity(comps.Count);
+        dst.Transform.ChildList.EnsureCapacity(st.ChildList.Count);
         for (int i = 1; i < comps.Count; i++)
         {
             Component sc = comps[i];
