@@ -46,6 +46,13 @@ public sealed class Looper : Behaviour
     }
 }
 
+/// <summary>Refers to other parts of its tree, as game components do (a target, a sibling); copies remap both.</summary>
+public sealed class Linked : Behaviour
+{
+    public Transform? Target;
+    public Inert? Peer;
+}
+
 /// <summary>Builders of the worlds the core benchmarks measure.</summary>
 public static class CoreWorld
 {
@@ -75,5 +82,22 @@ public static class CoreWorld
             go.AddComponent<Looper>().Enabled = false;
         }
         return root;
+    }
+
+    /// <summary>The template of <see cref="Template"/> with a <see cref="Linked"/> on each object, pointing at the
+    /// object's parent and at its own <see cref="Inert"/>.</summary>
+    public static GameObject TemplateWithReferences(int objects)
+    {
+        GameObject root = Template(objects);
+        AddLinks(root.Transform);
+        return root;
+    }
+
+    private static void AddLinks(Transform t)
+    {
+        var linked = t.GameObject.AddComponent<Linked>();
+        linked.Target = t.Parent ?? t;
+        linked.Peer = t.GameObject.GetComponent<Inert>();
+        for (int i = 0; i < t.ChildCount; i++) AddLinks(t.GetChild(i));
     }
 }

@@ -3,19 +3,23 @@ using Spellwright.Engine;
 
 namespace Spellwright.Benchmarks.Core;
 
-/// <summary>Copying a 50-object template with 150 components, and destroying the copy.</summary>
+/// <summary>Copying a 50-object template with 150 components (and one with 200 that refer to each other).</summary>
 [MemoryDiagnoser]
 public class InstantiateBenchmarks
 {
     private GameEngine _engine = null!;
     private GameObject _template = null!;
+    private GameObject _linkedTemplate = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _engine = new GameEngine();
         _template = CoreWorld.Template(50);
-        EngineObject.DestroyImmediate(EngineObject.Instantiate(_template)); // compile the copiers once
+        _linkedTemplate = CoreWorld.TemplateWithReferences(50);
+        // Compile the copiers once.
+        EngineObject.DestroyImmediate(EngineObject.Instantiate(_template));
+        EngineObject.DestroyImmediate(EngineObject.Instantiate(_linkedTemplate));
     }
 
     [GlobalCleanup]
@@ -39,5 +43,13 @@ public class InstantiateBenchmarks
     {
         _engine.MakeCurrent();
         for (int i = 0; i < Copies; i++) _copies.Add(EngineObject.Instantiate(_template));
+    }
+
+    /// <summary>One copy of a template whose 50 extra components each hold two references into the tree.</summary>
+    [Benchmark(OperationsPerInvoke = Copies)]
+    public void Instantiate50ObjectsWithReferences()
+    {
+        _engine.MakeCurrent();
+        for (int i = 0; i < Copies; i++) _copies.Add(EngineObject.Instantiate(_linkedTemplate));
     }
 }

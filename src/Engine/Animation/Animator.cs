@@ -19,12 +19,12 @@ namespace Spellwright.Engine.Animation;
 /// </remarks>
 public sealed partial class Animator : Behaviour
 {
-    private AnimatorController? _controller;
-    private bool _applyRootMotion;
-    private float _speed = 1f;
-    private AnimatorUpdateMode _updateMode;
-    private IKLimb?[] _limbs = new IKLimb?[4];
-    private LookAtRig? _lookAt;
+    [SerializeField] private AnimatorController? _controller;
+    [SerializeField] private bool _applyRootMotion;
+    [SerializeField] private float _speed = 1f;
+    [SerializeField] private AnimatorUpdateMode _updateMode;
+    [SerializeField] private IKLimb?[] _limbs = new IKLimb?[4];
+    [SerializeField] private LookAtRig? _lookAt;
 
     [NonSerialized] private CompiledController? _compiled;
     [NonSerialized] private AnimatorController? _boundController;

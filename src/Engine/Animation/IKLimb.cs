@@ -11,23 +11,23 @@ namespace Spellwright.Engine.Animation;
 public sealed class IKLimb
 {
     /// <summary>The bone at the root of the limb (upper arm, thigh).</summary>
-    public Transform? Upper { get; set; }
+    [field: SerializeField] public Transform? Upper { get; set; }
     /// <summary>The middle joint (elbow, knee).</summary>
-    public Transform? Middle { get; set; }
+    [field: SerializeField] public Transform? Middle { get; set; }
     /// <summary>The end of the limb (hand, foot), moved onto the goal.</summary>
-    public Transform? End { get; set; }
+    [field: SerializeField] public Transform? End { get; set; }
     /// <summary>World position of the goal.</summary>
-    public Vector3 Position { get; set; }
+    [field: SerializeField] public Vector3 Position { get; set; }
     /// <summary>World rotation of the goal.</summary>
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
+    [field: SerializeField] public Quaternion Rotation { get; set; } = Quaternion.Identity;
     /// <summary>0 keeps the animated position, 1 puts the end on the goal.</summary>
-    public float PositionWeight { get; set; }
+    [field: SerializeField] public float PositionWeight { get; set; }
     /// <summary>0 keeps the animated rotation of the end, 1 gives it the goal's rotation.</summary>
-    public float RotationWeight { get; set; }
+    [field: SerializeField] public float RotationWeight { get; set; }
     /// <summary>World point the middle joint bends towards.</summary>
-    public Vector3 HintPosition { get; set; }
+    [field: SerializeField] public Vector3 HintPosition { get; set; }
     /// <summary>How strongly the middle joint turns towards the hint, 0 to 1.</summary>
-    public float HintWeight { get; set; }
+    [field: SerializeField] public float HintWeight { get; set; }
 
     internal bool IsRigged => Upper is not null && !Upper.IsDestroyed && Middle is not null && !Middle.IsDestroyed && End is not null && !End.IsDestroyed;
 }

@@ -18,10 +18,10 @@ namespace Spellwright.Engine.Animation;
 /// </remarks>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    private Mesh? _sharedMesh;
-    private Transform?[] _bones = [];
-    private Matrix4x4[]? _bindPoses;
-    private bool _skinOnCpu = true;
+    [SerializeField] private Mesh? _sharedMesh;
+    [SerializeField] private Transform?[] _bones = [];
+    [SerializeField] private Matrix4x4[]? _bindPoses;
+    [SerializeField] private bool _skinOnCpu = true;
 
     [NonSerialized] private Mesh? _skinned;
     [NonSerialized] private int _structureVersion = -1;
@@ -62,7 +62,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The bone the skeleton hangs from (for information and bounds); optional.</summary>
-    public Transform? RootBone { get; set; }
+    [field: SerializeField] public Transform? RootBone { get; set; }
 
     /// <summary>When true (default), the pose is skinned on the CPU into <see cref="SkinnedMesh"/> each frame.</summary>
     public bool SkinOnCpu

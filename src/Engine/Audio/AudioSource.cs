@@ -3,18 +3,18 @@ namespace Spellwright.Engine.Audio;
 /// <summary>Plays sounds from an object: a preset clip from the start, delayed, looping, or one-shots that overlap.</summary>
 public sealed class AudioSource : Behaviour
 {
-    private float _volume = 1f;
-    private float _pitch = 1f;
+    [SerializeField] private float _volume = 1f;
+    [SerializeField] private float _pitch = 1f;
     [NonSerialized] private float _playAt = -1f;
 
     /// <summary>The preset clip.</summary>
-    public AudioClip? Clip { get; set; }
+    [field: SerializeField] public AudioClip? Clip { get; set; }
     /// <summary>Plays the clip when the object becomes active.</summary>
-    public bool PlayOnAwake { get; set; }
+    [field: SerializeField] public bool PlayOnAwake { get; set; }
     /// <summary>Loops the clip.</summary>
-    public bool Loop { get; set; }
+    [field: SerializeField] public bool Loop { get; set; }
     /// <summary>Silences the source without stopping it.</summary>
-    public bool Mute { get; set; }
+    [field: SerializeField] public bool Mute { get; set; }
 
     /// <summary>Volume 0..1.</summary>
     public float Volume

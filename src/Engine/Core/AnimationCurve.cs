@@ -11,8 +11,8 @@ namespace Spellwright.Engine;
 public sealed class AnimationCurve
 {
     // Not readonly: copies of components copy these fields.
-    private List<Keyframe> _keys = [];
-    private CurveInterpolation _interpolation = CurveInterpolation.Smooth;
+    [SerializeField] private List<Keyframe> _keys = [];
+    [SerializeField] private CurveInterpolation _interpolation = CurveInterpolation.Smooth;
 
     /// <summary>An empty curve (evaluates to 0).</summary>
     public AnimationCurve() { }

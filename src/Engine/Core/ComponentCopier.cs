@@ -6,24 +6,38 @@ using System.Runtime.CompilerServices;
 namespace Spellwright.Engine;
 
 /// <summary>
-/// Field-by-field copiers compiled once per type. Rules: value fields and strings are assigned; references to engine
-/// objects are remapped into the copied tree; lists and arrays get a new instance with elements copied by the same
-/// rules; classes marked [Serializable] are copied deeply; delegates, readonly and [NonSerialized] fields keep the
-/// copy's own constructor value (run-time wiring and caches are not copied); any other reference (meshes, materials,
-/// data assets, templates) is shared.
+/// Field-by-field copiers compiled once per type. Which fields are copied is the rule of <see cref="SerializedFields"/>
+/// (public fields and <see cref="SerializeFieldAttribute"/> ones, the same fields JSON saves); every other field keeps
+/// the copy's own constructor value, so run-time state (maps, handles, caches, wiring) is never shared with the
+/// original. How a copied field's value is copied: value fields and strings are assigned; references to engine objects
+/// are remapped into the copied tree; lists and arrays get a new instance with elements copied by the same rules;
+/// classes marked [Serializable] are copied deeply; delegates keep the copy's own value; any other reference (meshes,
+/// materials, data assets, templates) is shared.
 /// </summary>
 internal static class ComponentCopier
 {
-    private static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> s_copiers = new();
-    private static readonly ConcurrentDictionary<Type, Func<object>> s_factories = new();
+    private static readonly ConcurrentDictionary<Type, ValueCopyPlan> s_valuePlans = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_deepCopied = new();
 
     private static readonly MethodInfo s_remap = typeof(ComponentCopier).GetMethod(nameof(RemapObject), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo s_copyList = typeof(ComponentCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo s_copyArray = typeof(ComponentCopier).GetMethod(nameof(CopyArray), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo s_deepCopy = typeof(ComponentCopier).GetMethod(nameof(DeepCopy), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    /// <summary>The copier of a component type (fields declared below <see cref="Component"/> and <see cref="Behaviour"/>).</summary>
-    public static Action<object, object, CopyContext> For(Type type) => s_copiers.GetOrAdd(type, Compile);
+    /// <summary>How components of this type are made and filled; built on the first copy and kept with the type's info.</summary>
+    public static ComponentCopyPlan PlanFor(ComponentTypeInfo info)
+    {
+        // Two threads may build the plan at once; both results are equal, so the last write wins harmlessly.
+        return info.CopyPlan ??= new ComponentCopyPlan(MakeFactory<Component>(info.Type, ComponentFactoryFallback(info.Type)), Compile(info.Type));
+    }
+
+    /// <summary>The fields a copy of <paramref name="type"/> takes from the original, in the order they are copied.</summary>
+    public static List<FieldInfo> CopiedFields(Type type) => SerializedFields.Of(type, IsEngineBookkeeping);
+
+    // Component, Behaviour and EngineObject hold the engine's own bookkeeping (object, lifecycle, enabled flag,
+    // instance number); the copier sets up those itself.
+    private static bool IsEngineBookkeeping(Type t) =>
+        t == typeof(Component) || t == typeof(Behaviour) || t == typeof(EngineObject) || t == typeof(object);
 
     private static Action<object, object, CopyContext> Compile(Type type)
     {
@@ -39,27 +53,13 @@ internal static class ComponentCopier
         };
         foreach (FieldInfo f in CopiedFields(type))
         {
+            // A delegate is run-time wiring to the original's listeners; the copy keeps its own.
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
             Expression value = CopyValue(Expression.Field(s, f), f.FieldType, ctx);
             body.Add(Expression.Assign(Expression.Field(d, f), value));
         }
         body.Add(Expression.Empty());
         return Expression.Lambda<Action<object, object, CopyContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
-    }
-
-    private static IEnumerable<FieldInfo> CopiedFields(Type type)
-    {
-        var chain = new List<Type>();
-        for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
-            chain.Add(t);
-        chain.Reverse();
-        foreach (Type t in chain)
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute))) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && f.Name.Contains("k__BackingField") == false) continue; // event fields
-                yield return f;
-            }
     }
 
     private static Expression CopyValue(Expression value, Type type, ParameterExpression ctx)
@@ -76,20 +76,20 @@ internal static class ComponentCopier
         return value;
     }
 
-    private static bool IsDeepCopied(Type type) =>
+    private static bool IsDeepCopied(Type type) => s_deepCopied.GetOrAdd(type, static type =>
         type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && type != typeof(string)
-        && !type.IsArray && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+        && !type.IsArray && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true);
 
     private static EngineObject? RemapObject(CopyContext ctx, EngineObject? original) => ctx.Remap(original);
 
-    private static object? CopyElement<T>(CopyContext ctx, T element)
+    private static T CopyElement<T>(CopyContext ctx, T element)
     {
         return element switch
         {
-            null => null,
-            EngineObject eo => ctx.Remap(eo),
-            _ when typeof(T).IsValueType || element is string => element,
-            _ when IsDeepCopied(element.GetType()) => DeepCopy(ctx, element),
+            null => element,
+            EngineObject eo => (T)(object)ctx.Remap(eo)!,
+            _ when element is string => element,
+            _ when IsDeepCopied(element.GetType()) => (T)DeepCopy(ctx, element)!,
             _ => element,
         };
     }
@@ -99,7 +99,7 @@ internal static class ComponentCopier
         if (list is null) return null;
         if (typeof(T).IsValueType || typeof(T) == typeof(string)) return new List<T>(list);
         var copy = new List<T>(list.Count);
-        foreach (T item in list) copy.Add((T)CopyElement(ctx, item)!);
+        for (int i = 0; i < list.Count; i++) copy.Add(CopyElement(ctx, list[i]));
         return copy;
     }
 
@@ -108,23 +108,29 @@ internal static class ComponentCopier
         if (array is null) return null;
         if (typeof(T).IsValueType || typeof(T) == typeof(string)) return (T[])array.Clone();
         var copy = new T[array.Length];
-        for (int i = 0; i < array.Length; i++) copy[i] = (T)CopyElement(ctx, array[i])!;
+        for (int i = 0; i < array.Length; i++) copy[i] = CopyElement(ctx, array[i]);
         return copy;
     }
 
     private static object? DeepCopy(CopyContext ctx, object? value)
     {
         if (value is null) return null;
-        Type t = value.GetType();
-        object copy = s_factories.GetOrAdd(t, MakeFactory)();
-        For(t)(value, copy, ctx);
+        ValueCopyPlan plan = s_valuePlans.GetOrAdd(value.GetType(), static t => new ValueCopyPlan(MakeFactory<object>(t, null), Compile(t)));
+        object copy = plan.Create();
+        plan.Copy(value, copy, ctx);
         return copy;
     }
 
-    private static Func<object> MakeFactory(Type t)
+    private static Func<Component>? ComponentFactoryFallback(Type type) =>
+        type.GetConstructor(Type.EmptyTypes) is null ? () => ComponentFactory.Create(type) : null;
+
+    /// <summary>The public parameterless constructor compiled (so field initialisers run), else the fallback, else an uninitialised instance.</summary>
+    private static Func<T> MakeFactory<T>(Type t, Func<T>? fallback) where T : class
     {
         if (t.GetConstructor(Type.EmptyTypes) is not null)
-            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile();
-        return () => RuntimeHelpers.GetUninitializedObject(t);
+            return Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(t), typeof(T))).Compile();
+        return fallback ?? (() => (T)RuntimeHelpers.GetUninitializedObject(t));
     }
+
+    private sealed record ValueCopyPlan(Func<object> Create, Action<object, object, CopyContext> Copy);
 }

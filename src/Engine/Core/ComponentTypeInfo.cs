@@ -28,6 +28,9 @@ internal sealed class ComponentTypeInfo
     /// <summary>The hooks this type overrides.</summary>
     public Hooks HookMask { get; }
 
+    /// <summary>How components of the type are copied; made on the first copy (see <see cref="ComponentCopier"/>).</summary>
+    internal ComponentCopyPlan? CopyPlan;
+
     /// <summary>True when the type overrides the hook.</summary>
     public bool Has(Hooks hook) => (HookMask & hook) != 0;
 

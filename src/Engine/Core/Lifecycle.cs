@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spellwright.Engine;
 
 /// <summary>
@@ -47,15 +49,35 @@ internal sealed class Lifecycle
     public void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        if (_batch.Count == 0) return;
-        Component[] pending = [.. _batch];
-        _batch.Clear();
-        Array.Sort(pending, s_compare);
-        foreach (Component c in pending)
+        int count = _batch.Count;
+        if (count == 0) return;
+        // A pooled snapshot: hooks may start batches of their own. A batch is made in creation order, so it is often
+        // in execution order already (no component with an order of its own) and needs no sort.
+        Component[] pending = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            c.State.AwakePending = false;
-            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+            _batch.CopyTo(pending);
+            _batch.Clear();
+            Span<Component> span = pending.AsSpan(0, count);
+            if (!IsOrdered(span)) span.Sort(s_compare);
+            for (int i = 0; i < count; i++)
+            {
+                Component c = pending[i];
+                c.State.AwakePending = false;
+                if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+            }
         }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(pending, clearArray: true);
+        }
+    }
+
+    private static bool IsOrdered(ReadOnlySpan<Component> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+            if (CompareOrder(items[i - 1], items[i]) > 0) return false;
+        return true;
     }
 
     /// <summary>Attaches a new component to an object and creates it when the object is active.</summary>

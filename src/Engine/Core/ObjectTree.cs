@@ -139,8 +139,16 @@ internal sealed class ObjectTree
 
     private void Notify(GameObject go, Action<Component> hook)
     {
+        if (!AnyAwoken(go.ComponentList)) return; // objects still being built (copies, scene loads) have no one to tell
         Component[] comps = [.. go.ComponentList];
         foreach (Component c in comps)
             if (!c.IsDestroyed && c.State.Awoken) _engine.Lifecycle.Call(c, hook, "transform change hook");
+    }
+
+    private static bool AnyAwoken(List<Component> comps)
+    {
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].State.Awoken && !comps[i].IsDestroyed) return true;
+        return false;
     }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Spellwright.Engine;
 
 /// <summary>
-/// Copies object trees: templates and live objects alike. Every component is copied field by field with a copier
-/// compiled once per type; references into the copied tree point at the copies, references elsewhere are kept.
+/// Copies object trees: templates and live objects alike. Every component is made and filled by the copy plan of its
+/// type (a compiled constructor and field copier, kept with the type's info); references into the copied tree point at
+/// the copies, references elsewhere are kept.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -33,10 +34,11 @@ internal static class TemplateCopier
             Scene scene = parent?.GameObject.Scene ?? engine.Scenes.CreationScene;
             if (scene.IsTemplateStore && parent is null) scene = engine.Scenes.ActiveScene;
             GameObject copyRoot = CreateObjects(engine, srcRoot, null, scene, ctx);
-            for (int i = 0; i < ctx.Pairs.Count; i++)
+            // Fields are copied once every copy exists, so references anywhere in the tree can be remapped.
+            for (int i = 0; i < ctx.Components.Count; i++)
             {
-                (Component src, Component dst) = ctx.Pairs[i];
-                ComponentCopier.For(src.GetType())(src, dst, ctx);
+                (Component src, Component dst, ComponentCopyPlan plan) = ctx.Components[i];
+                plan.Copy(src, dst, ctx);
             }
 
             Transform src0 = srcRoot.Transform, dst0 = copyRoot.Transform;
@@ -53,7 +55,7 @@ internal static class TemplateCopier
                 dst0.SetLocalRaw(position ?? src0.Position, rotation ?? src0.Rotation, src0.LossyScale);
             }
 
-            EngineObject result = original is GameObject ? copyRoot : ctx.Map[original];
+            EngineObject result = original is GameObject ? copyRoot : ctx.CopyOf(original)!;
             return (T)result;
         }
         finally
@@ -74,18 +76,20 @@ internal static class TemplateCopier
         };
         Transform st = src.Transform;
         dst.Transform.SetLocalRaw(st.LocalPosition, st.LocalRotation, st.LocalScale);
-        ctx.Map[src] = dst;
-        ctx.Map[st] = dst.Transform;
+        ctx.Objects.Add((src, dst, ctx.Components.Count));
         List<Component> comps = src.ComponentList;
+        // Sized once for what the copy will hold, instead of grown by doubling.
+        dst.ComponentList.EnsureCapacity(comps.Count);
+        dst.Transform.ChildList.EnsureCapacity(st.ChildList.Count);
         for (int i = 1; i < comps.Count; i++)
         {
             Component sc = comps[i];
             if (sc.IsDestroyed) continue;
-            Component dc = ComponentFactory.Create(sc.GetType());
+            ComponentCopyPlan plan = ComponentCopier.PlanFor(sc.TypeInfo);
+            Component dc = plan.Create();
             if (sc is Behaviour sb && !sb.Enabled) ((Behaviour)dc).SetEnabledRaw(false);
             engine.Lifecycle.Add(dst, dc);
-            ctx.Map[sc] = dc;
-            ctx.Pairs.Add((sc, dc));
+            ctx.Components.Add((sc, dc, plan));
         }
         List<Transform> children = st.ChildList;
         for (int i = 0; i < children.Count; i++)

@@ -46,6 +46,27 @@ public static class FileStore
         }
     }
 
+    /// <summary>The whole file as bytes, undecoded: the way to read a saved JSON file (see <c>JsonUtility.FromJson</c>).</summary>
+    /// <remarks>
+    /// <see cref="ReadAllText"/> turns bytes that are not UTF-8 into U+FFFD, which would pass a damaged save off as a
+    /// good one; the JSON reader checks the bytes itself and reports where they are broken.
+    /// </remarks>
+    /// <exception cref="FileStoreException">The file is missing, is a folder, or cannot be read.</exception>
+    public static byte[] ReadAllBytes(string path)
+    {
+        string full = FullPath(path, "read");
+        if (Directory.Exists(full))
+            throw new FileStoreException("read", full, "it is a folder, not a file");
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Failure("read", full, e);
+        }
+    }
+
     /// <summary>Replaces the file's whole content with the text, in UTF-8 without a byte-order mark, atomically.</summary>
     /// <remarks>The folder must exist (see <see cref="CreateFolder"/>). On failure the old file is unchanged.</remarks>
     /// <exception cref="FileStoreException">The folder is missing, the path is a folder, or the file cannot be written.</exception>

@@ -12,10 +12,10 @@ namespace Spellwright.Engine.Physics;
 /// </summary>
 public sealed class BallSocketJoint : Joint
 {
-    private Vector3 _twistAxis = Vector3.UnitY;
-    private float _swingLimit = 45f;
-    private float _twistMin = -30f;
-    private float _twistMax = 30f;
+    [SerializeField] private Vector3 _twistAxis = Vector3.UnitY;
+    [SerializeField] private float _swingLimit = 45f;
+    [SerializeField] private float _twistMin = -30f;
+    [SerializeField] private float _twistMax = 30f;
 
     /// <summary>The axis of the cone and of the twist, in this object's local space (typically along the bone).</summary>
     public Vector3 TwistAxis

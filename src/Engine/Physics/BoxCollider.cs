@@ -6,8 +6,8 @@ namespace Spellwright.Engine.Physics;
 /// <summary>A box collider: <see cref="Size"/> around <see cref="Center"/>, in the object's local space (scaled with it).</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private Vector3 _size = Vector3.One;
 
     /// <summary>Centre of the box in local space.</summary>
     public Vector3 Center

@@ -15,8 +15,8 @@ namespace Spellwright.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Behaviour
 {
-    private bool _isTrigger;
-    private PhysicsMaterial? _material;
+    [SerializeField] private bool _isTrigger;
+    [SerializeField] private PhysicsMaterial? _material;
 
     /// <summary>The body that carries this collider's shapes while it is in the world.</summary>
     [NonSerialized] internal PhysicsBody? Owner;

@@ -11,9 +11,9 @@ namespace Spellwright.Engine.Physics;
 /// <remarks>Joined bodies do not collide with each other unless <see cref="EnableCollision"/> is set.</remarks>
 public abstract class Joint : Component
 {
-    private Rigidbody? _connectedBody;
-    private Vector3 _anchor;
-    private bool _enableCollision;
+    [SerializeField] private Rigidbody? _connectedBody;
+    [SerializeField] private Vector3 _anchor;
+    [SerializeField] private bool _enableCollision;
 
     /// <summary>Jitter constraints of the joint while it exists.</summary>
     [NonSerialized] internal readonly List<Constraint> Constraints = [];

@@ -16,8 +16,8 @@ public sealed class MeshCollider : Collider
     /// <summary>Hulls with more distinct vertices than this are reduced to points sampled on the hull.</summary>
     internal const int MaxHullPoints = 64;
 
-    private Mesh? _mesh;
-    private bool _convex;
+    [SerializeField] private Mesh? _mesh;
+    [SerializeField] private bool _convex;
 
     // The hull points of the mesh in its own space, kept while the mesh does not change.
     [NonSerialized] private Vector3[]? _hullPoints;

@@ -15,14 +15,14 @@ namespace Spellwright.Engine.Physics;
 /// </remarks>
 public sealed class Rigidbody : Component
 {
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private RigidbodyConstraints _constraints;
-    private RigidbodyInterpolation _interpolation;
-    private CollisionDetectionMode _collisionDetection;
+    [SerializeField] private float _mass = 1f;
+    [SerializeField] private float _drag;
+    [SerializeField] private float _angularDrag = 0.05f;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private RigidbodyConstraints _constraints;
+    [SerializeField] private RigidbodyInterpolation _interpolation;
+    [SerializeField] private CollisionDetectionMode _collisionDetection;
 
     /// <summary>The world's record while the body is in the world.</summary>
     [NonSerialized] internal PhysicsBody? Body;

@@ -6,8 +6,8 @@ namespace Spellwright.Engine.Physics;
 /// <summary>A sphere collider around <see cref="Center"/>; its radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private float _radius = 0.5f;
 
     /// <summary>Centre of the sphere in local space.</summary>
     public Vector3 Center

@@ -11,16 +11,16 @@ public sealed class Camera : Behaviour
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private float _fieldOfView = 60f;
-    private float _near = 0.3f;
-    private float _far = 1000f;
-    private float _orthographicSize = 5f;
-    private float _aspect = -1f;
+    [SerializeField] private float _fieldOfView = 60f;
+    [SerializeField] private float _near = 0.3f;
+    [SerializeField] private float _far = 1000f;
+    [SerializeField] private float _orthographicSize = 5f;
+    [SerializeField] private float _aspect = -1f;
 
     /// <summary>Vertical field of view in degrees (perspective), 1 to 179.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
     /// <summary>True for an orthographic projection.</summary>
-    public bool Orthographic { get; set; }
+    [field: SerializeField] public bool Orthographic { get; set; }
     /// <summary>Half the view height in world units (orthographic).</summary>
     public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = Math.Max(1e-4f, value); }
     /// <summary>Nearest distance drawn.</summary>
@@ -28,17 +28,17 @@ public sealed class Camera : Behaviour
     /// <summary>Farthest distance drawn.</summary>
     public float FarClipPlane { get => _far; set => _far = Math.Max(_near + 1e-3f, value); }
     /// <summary>What is drawn behind the objects.</summary>
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    [field: SerializeField] public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     /// <summary>Colour of the background for <see cref="CameraClearFlags.SolidColor"/> (and when there is no sky).</summary>
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    [field: SerializeField] public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     /// <summary>Bit mask of the layers drawn (bit n = layer n); 0 draws no objects, only the background.</summary>
-    public int CullingMask { get; set; } = ~0;
+    [field: SerializeField] public int CullingMask { get; set; } = ~0;
     /// <summary>Order among cameras: lower depths draw first.</summary>
-    public float Depth { get; set; }
+    [field: SerializeField] public float Depth { get; set; }
     /// <summary>Part of the target drawn into, in 0..1 of its width and height (origin bottom-left).</summary>
-    public Rect Rect { get; set; } = new(0, 0, 1, 1);
+    [field: SerializeField] public Rect Rect { get; set; } = new(0, 0, 1, 1);
     /// <summary>Draw into this texture instead of the screen.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    [field: SerializeField] public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Width divided by height; follows the target unless set.</summary>
     public float Aspect

@@ -3,24 +3,24 @@ namespace Spellwright.Engine.Rendering;
 /// <summary>A directional light (a sun): shines along its object's forward direction, optionally casting shadows.</summary>
 public sealed class Light : Behaviour
 {
-    private float _intensity = 1f;
-    private float _shadowStrength = 1f;
-    private int _shadowResolution = 2048;
+    [SerializeField] private float _intensity = 1f;
+    [SerializeField] private float _shadowStrength = 1f;
+    [SerializeField] private int _shadowResolution = 2048;
 
     /// <summary>Colour of the light.</summary>
-    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    [field: SerializeField] public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
     /// <summary>Brightness multiplier (0 or more).</summary>
     public float Intensity { get => _intensity; set => _intensity = Math.Max(0f, value); }
     /// <summary>Shadows cast by this light.</summary>
-    public LightShadows Shadows { get; set; } = LightShadows.Soft;
+    [field: SerializeField] public LightShadows Shadows { get; set; } = LightShadows.Soft;
     /// <summary>How dark shadows are, 0 (none) to 1 (full shadow colour).</summary>
     public float ShadowStrength { get => _shadowStrength; set => _shadowStrength = Math.Clamp(value, 0f, 1f); }
     /// <summary>Depth offset in world units against shadow acne.</summary>
-    public float ShadowBias { get; set; } = 0.04f;
+    [field: SerializeField] public float ShadowBias { get; set; } = 0.04f;
     /// <summary>Offset along the surface normal in world units against acne on slopes.</summary>
-    public float ShadowNormalBias { get; set; } = 0.03f;
+    [field: SerializeField] public float ShadowNormalBias { get; set; } = 0.03f;
     /// <summary>Distance from the camera up to which shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 30f;
+    [field: SerializeField] public float ShadowDistance { get; set; } = 30f;
     /// <summary>Size of the square shadow map in pixels (256 to 4096).</summary>
     public int ShadowResolution { get => _shadowResolution; set => _shadowResolution = Math.Clamp(value, 256, 4096); }
 

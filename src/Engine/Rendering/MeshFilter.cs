@@ -3,7 +3,7 @@ namespace Spellwright.Engine.Rendering;
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    private Mesh? _shared;
+    [SerializeField] private Mesh? _shared;
     [NonSerialized] private Mesh? _own;
 
     /// <summary>The mesh asset, shared with other filters (this filter's own copy once <see cref="Mesh"/> made one).</summary>

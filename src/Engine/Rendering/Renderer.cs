@@ -10,7 +10,7 @@ namespace Spellwright.Engine.Rendering;
 /// </remarks>
 public abstract class Renderer : Behaviour
 {
-    private Material?[] _shared = [null];
+    [SerializeField] private Material?[] _shared = [null];
     [NonSerialized] private Material?[]? _instances;
 
     /// <summary>The first material shared with other renderers (an asset); the own copy once one exists.</summary>
@@ -88,11 +88,11 @@ public abstract class Renderer : Behaviour
     public bool HasMaterialInstance => _instances?[0] is not null;
 
     /// <summary>Casts shadows when the light has them.</summary>
-    public bool CastShadows { get; set; } = true;
+    [field: SerializeField] public bool CastShadows { get; set; } = true;
     /// <summary>Receives shadows.</summary>
-    public bool ReceiveShadows { get; set; } = true;
+    [field: SerializeField] public bool ReceiveShadows { get; set; } = true;
     /// <summary>Order among transparent renderers at the same distance (higher draws later).</summary>
-    public int SortingOrder { get; set; }
+    [field: SerializeField] public int SortingOrder { get; set; }
 
     /// <summary>The world-space box around what this renderer draws (a point at the object unless a subclass knows better).</summary>
     public virtual Bounds Bounds => Bounds.FromPoint(Transform.Position);

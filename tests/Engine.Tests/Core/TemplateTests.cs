@@ -20,7 +20,7 @@ public sealed class Linker : Behaviour
     public Payload Data = new();
     public object? Asset;
     public int Count;
-    private string _secret = "";
+    [SerializeField] private string _secret = "";
     [NonSerialized] public int Cache;
     public string Secret { get => _secret; set => _secret = value; }
     public Action? Callback;
@@ -32,6 +32,12 @@ public sealed class Linker : Behaviour
         AwakeCount++;
         ParentAtAwake = Transform.Parent?.Name ?? "(none)";
     }
+}
+
+[ExecutionOrder(50)]
+public sealed class AmbientLate : Behaviour
+{
+    protected override void Awake() => AmbientRecorder.Journal?.Add($"{Name}:LateAwake");
 }
 
 public sealed class TemplateTests : EngineFixture
@@ -154,5 +160,64 @@ public sealed class TemplateTests : EngineFixture
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ObjectDestroyedException>(() => EngineObject.Instantiate(go));
+    }
+
+    [Fact]
+    public void The_creation_hooks_of_a_copy_run_in_execution_order_then_in_tree_order()
+    {
+        var template = GameObject.CreateTemplate("a");
+        template.AddComponent<AmbientRecorder>();
+        template.AddComponent<AmbientLate>();
+        var child = new GameObject("b", template.Transform);
+        child.AddComponent<AmbientEarly>();
+        child.AddComponent<AmbientRecorder>();
+        AmbientRecorder.Journal = [];
+        try
+        {
+            EngineObject.Instantiate(template);
+
+            Assert.Equal(["b:EarlyAwake", "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable", "a:LateAwake"], AmbientRecorder.Journal);
+        }
+        finally
+        {
+            AmbientRecorder.Journal = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    [InlineData(40)]
+    public void References_anywhere_in_a_tree_of_any_size_point_at_the_copies(int objects)
+    {
+        var outside = new GameObject("outside");
+        var template = GameObject.CreateTemplate("root");
+        var all = new List<GameObject> { template };
+        for (int i = 1; i < objects; i++) all.Add(new GameObject($"n{i}", all[(i - 1) / 2].Transform));
+        var linkers = all.ConvertAll(go => go.AddComponent<Linker>());
+        Linker gone = all[^1].AddComponent<Linker>();
+        EngineObject.DestroyImmediate(gone);
+        Linker last = linkers[^1];
+        last.Inside = template;
+        last.InsideTransform = all[objects / 2].Transform;
+        last.Sibling = linkers[0];
+        last.Outside = outside;
+        last.Array = [gone, linkers[1]];
+        linkers[0].Sibling = last;
+
+        GameObject root = EngineObject.Instantiate(template);
+
+        Linker[] copies = root.GetComponentsInChildren<Linker>(includeInactive: true);
+        Assert.Equal(objects, copies.Length);
+        Linker copiedLast = copies.Single(c => c.Name == all[^1].Name);
+        Assert.Same(root, copiedLast.Inside);
+        Assert.Equal(all[objects / 2].Name, copiedLast.InsideTransform!.Name);
+        Assert.NotSame(all[objects / 2].Transform, copiedLast.InsideTransform);
+        Assert.Same(copies[0], copiedLast.Sibling);
+        Assert.Same(copiedLast, copies[0].Sibling);
+        Assert.Same(outside, copiedLast.Outside);
+        // A destroyed component was not copied, so the reference keeps pointing at it.
+        Assert.Same(gone, copiedLast.Array[0]);
+        Assert.Same(copies.Single(c => c.Name == "n1"), copiedLast.Array[1]);
     }
 }

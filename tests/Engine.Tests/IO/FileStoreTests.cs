@@ -118,8 +118,10 @@ public sealed class FileStoreTests : IDisposable
         string path = PathOf(relative);
 
         var e = Assert.Throws<FileStoreException>(() => FileStore.ReadAllText(path));
+        var bytes = Assert.Throws<FileStoreException>(() => FileStore.ReadAllBytes(path));
 
         Assert.Equal($"Cannot read '{path}': {string.Format(reason, _folder)}.", e.Message);
+        Assert.Equal(e.Message, bytes.Message);
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public class JsonMalformedTests
         public string? Name = "kept";
         public double Playtime;
         public Kind Kind;
+        public byte Small;
+        public long Big;
         public List<int> Scores = [1];
         public Settings Settings = new();
     }
@@ -57,6 +59,22 @@ public class JsonMalformedTests
         { "{\"Level\":3000000000}", "the number 3000000000 is out of range for Int32", 1, 10, "Level" },
         { "{\"Level\":2.5}", "expected a whole number for Int32 but found 2.5", 1, 10, "Level" },
         { "{\"Level\":1e400}", "out of range for Int32", 1, 10, "Level" },
+        // Fractions too small or too long for decimal, which would round them to whole numbers.
+        { "{\"Level\":1e-29}", "expected a whole number for Int32 but found 1e-29", 1, 10, "Level" },
+        { "{\"Level\":1e-400}", "expected a whole number for Int32 but found 1e-400", 1, 10, "Level" },
+        { "{\"Level\":1.0000000000000000000000000000001}", "expected a whole number for Int32", 1, 10, "Level" },
+        { "{\"Level\":-0.5}", "expected a whole number for Int32 but found -0.5", 1, 10, "Level" },
+        { "{\"Kind\":1.5}", "expected a whole number for Kind but found 1.5", 1, 9, "Kind" },
+        { "{\"Small\":256}", "the number 256 is out of range for Byte", 1, 10, "Small" },
+        { "{\"Small\":-1}", "the number -1 is out of range for Byte", 1, 10, "Small" },
+        { "{\"Small\":2.56e2}", "the number 2.56e2 is out of range for Byte", 1, 10, "Small" },
+        { "{\"Big\":9223372036854775808}", "the number 9223372036854775808 is out of range for Int64", 1, 8, "Big" },
+        { "{\"Big\":123456789012345678901234567890123456789012345678901}", "out of range for Int64", 1, 8, "Big" },
+        { "{\"Big\":1e40}", "the number 1e40 is out of range for Int64", 1, 8, "Big" },
+        // Half of a surrogate pair passes the syntax check but cannot be decoded.
+        { "{\"Name\":\"\\uD800\"}", "the string is not valid text", 1, 9, "Name" },
+        { "{\"Name\":\"ok \\uDC00 \\uD83D\\uDE00\"}", "the string is not valid text", 1, 9, "Name" },
+        { "{\"Kind\":\"\\uD800\"}", "the string is not valid text", 1, 9, "Kind" },
         { "{\"Playtime\":1e999}", "the number 1e999 is out of range for Double", 1, 13, "Playtime" },
         { "{\"Playtime\":\"fast\"}", "expected a number for Double but found a string", 1, 13, "Playtime" },
         { "{\"Known\":tru}", "invalid JSON literal", 1, 13, "Known" },
@@ -111,6 +129,9 @@ public class JsonMalformedTests
     [InlineData("{\"Level\":9,\"Money\":\"x\"}")]
     [InlineData("{\"Level\":9,\"Name\":\"new\",\"Scores\":[5,")]
     [InlineData("{\"Level\":9,\"Settings\":{\"Offset\":{\"x\":4}},\"Known\":1}")]
+    [InlineData("{\"Level\":9,\"Name\":\"\\uD800\"}")]
+    [InlineData("{\"Level\":9,\"Kind\":\"\\uDFFF\"}")]
+    [InlineData("{\"Level\":9,\"Money\":1e-29}")]
     public void A_failed_overwrite_leaves_the_target_exactly_as_it_was(string text)
     {
         var model = new Model();
@@ -121,5 +142,61 @@ public class JsonMalformedTests
         Assert.Equal((3, 150, false, "kept", Vector3.Zero), (model.Level, model.Money, model.Known, model.Name, model.Settings.Offset));
         Assert.Same(scores, model.Scores);
         Assert.Equal([1], model.Scores);
+    }
+
+    public static TheoryData<byte[], int, int> BrokenUtf8() => new()
+    {
+        // bytes, line and byte of the first broken one
+        { [.. "{\"Name\":\"a"u8, 0xFF, .. "b\"}"u8], 1, 11 },
+        { [.. "{\n\"Name\":\"\u00e9"u8, 0xC3, .. "\"}"u8], 2, 11 },
+        { [.. "{\"Name\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8], 1, 10 },
+        { [.. "{\"Name\":\"ab\"}"u8, 0xE2, 0x82], 1, 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenUtf8))]
+    public void Bytes_that_are_not_UTF8_raise_a_format_error_naming_where_they_are(byte[] bytes, int line, int column)
+    {
+        var model = new Model();
+
+        var e = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJsonOverwrite(bytes, model, Source));
+
+        Assert.Contains("not valid UTF-8", e.Message, StringComparison.Ordinal);
+        Assert.Equal((Source, line, column), (e.SourceName, (int)e.LineNumber, (int)e.BytePositionInLine));
+        Assert.Equal("kept", model.Name);
+        Assert.Throws<JsonFormatException>(() => JsonUtility.FromJson<Model>(bytes, Source));
+    }
+
+    [Fact]
+    public void A_saved_file_with_a_broken_byte_is_refused_while_a_good_one_reads_with_or_without_a_byte_order_mark()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spellwright-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string good = Path.Combine(folder, "good.save"), marked = Path.Combine(folder, "marked.save"), broken = Path.Combine(folder, "broken.save");
+            File.WriteAllBytes(good, "{\"Name\":\"Zoë\",\"Level\":4}"u8.ToArray());
+            File.WriteAllBytes(marked, [0xEF, 0xBB, 0xBF, .. "{\"Level\":5}"u8]);
+            File.WriteAllBytes(broken, [.. "{\"Name\":\"Zo"u8, 0xEB, .. "\"}"u8]);
+
+            Model read = JsonUtility.FromJson<Model>(Engine.IO.FileStore.ReadAllBytes(good), good);
+            Assert.Equal(("Zoë", 4), (read.Name, read.Level));
+            Assert.Equal(5, JsonUtility.FromJson<Model>(Engine.IO.FileStore.ReadAllBytes(marked), marked).Level);
+            var e = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJson<Model>(Engine.IO.FileStore.ReadAllBytes(broken), broken));
+            Assert.Equal(broken, e.SourceName);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x20, 0x0A })]
+    public void Empty_bytes_are_an_empty_text(byte[] bytes)
+    {
+        var e = Assert.Throws<JsonFormatException>(() => JsonUtility.FromJson<Model>(bytes, Source));
+        Assert.Contains("the text is empty", e.Message, StringComparison.Ordinal);
     }
 }

@@ -125,6 +125,10 @@ public class JsonReaderTests
     [InlineData("{\"Money\":1e2}", 100)]
     [InlineData("{\"Money\":-0}", 0)]
     [InlineData("{\"Money\":-2147483648}", int.MinValue)]
+    [InlineData("{\"Money\":0.5e1}", 5)]
+    [InlineData("{\"Money\":1500e-2}", 15)]
+    [InlineData("{\"Money\":0.0e-400}", 0)]
+    [InlineData("{\"Money\":2147483647.000000000000000000000000000000000000000}", int.MaxValue)]
     public void Whole_numbers_in_any_notation_fill_integer_fields(string json, int expected)
     {
         Assert.Equal(expected, JsonUtility.FromJson<GameModel>(json).Money);

@@ -38,7 +38,7 @@ internal sealed class EnumCodec<T> : JsonCodec<T>
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            string name = reader.GetString()!;
+            string name = context.ReadString(ref reader);
             if (Enum.TryParse(name, ignoreCase: false, out T named))
                 return named;
             throw context.Fail(ref reader, $"'{name}' is not a value of {typeof(T).Name}.");

@@ -29,6 +29,23 @@ internal sealed class ReadContext
         return new JsonFormatException(reason, SourceName, line, column, Path.Format());
     }
 
+    /// <summary>The string at the current string token, decoded; a string that is not valid text is a fault.</summary>
+    /// <remarks>
+    /// An escape of half a UTF-16 pair (<c>"\uD800"</c>) passes the framework's syntax check but cannot be decoded;
+    /// it is a fault of the text like any other, found in the checking pass before anything is written.
+    /// </remarks>
+    public string ReadString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fail(ref reader, "the string is not valid text (an escape of half a surrogate pair, such as \\uD800, without its other half).");
+        }
+    }
+
     /// <summary>A value of another kind than the field takes.</summary>
     public JsonFormatException WrongKind(ref Utf8JsonReader reader, string expected) =>
         Fail(ref reader, $"expected {expected} but found {Describe(ref reader)}.");
@@ -62,10 +79,11 @@ internal sealed class ReadContext
         _ => reader.TokenType.ToString(),
     };
 
+    private (long Line, long Column) Locate(long offset) => Locate(_utf8.Span, offset);
+
     /// <summary>1-based line and byte in line of a byte offset.</summary>
-    private (long Line, long Column) Locate(long offset)
+    public static (long Line, long Column) Locate(ReadOnlySpan<byte> bytes, long offset)
     {
-        ReadOnlySpan<byte> bytes = _utf8.Span;
         int end = (int)Math.Min(offset, bytes.Length);
         long line = 1;
         int lineStart = 0;

@@ -13,10 +13,14 @@ internal sealed class StringCodec : JsonCodec<string?>
             writer.WriteStringValue(value);
     }
 
-    public override string? Read(ref Utf8JsonReader reader, string? existing, ReadContext context) => reader.TokenType switch
+    public override string? Read(ref Utf8JsonReader reader, string? existing, ReadContext context)
     {
-        JsonTokenType.String => context.DryRun ? null : reader.GetString(),
-        JsonTokenType.Null => null,
-        _ => throw context.WrongKind(ref reader, "a string"),
-    };
+        if (reader.TokenType == JsonTokenType.Null)
+            return null;
+        if (reader.TokenType != JsonTokenType.String)
+            throw context.WrongKind(ref reader, "a string");
+        // Decoded in the checking pass too, so a string that cannot be decoded fails before anything is written.
+        string text = context.ReadString(ref reader);
+        return context.DryRun ? null : text;
+    }
 }

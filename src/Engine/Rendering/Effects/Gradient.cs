@@ -8,9 +8,9 @@ namespace Spellwright.Engine.Rendering;
 public sealed class Gradient
 {
     // Not readonly: copies of components copy these fields.
-    private GradientColorKey[] _colors = [new(Color.White, 0f)];
-    private GradientAlphaKey[] _alphas = [new(1f, 0f)];
-    private GradientMode _mode;
+    [SerializeField] private GradientColorKey[] _colors = [new(Color.White, 0f)];
+    [SerializeField] private GradientAlphaKey[] _alphas = [new(1f, 0f)];
+    [SerializeField] private GradientMode _mode;
 
     /// <summary>An opaque white gradient.</summary>
     public Gradient() { }

@@ -5,7 +5,7 @@ namespace Spellwright.Engine.Rendering;
 public sealed class ParticleColorOverLifetimeModule
 {
     /// <summary>When false, particles keep their start colour.</summary>
-    public bool Enabled { get; set; }
+    [field: SerializeField] public bool Enabled { get; set; }
     /// <summary>The colour over the life.</summary>
-    public MinMaxGradient Color { get; set; } = Engine.Color.White;
+    [field: SerializeField] public MinMaxGradient Color { get; set; } = Engine.Color.White;
 }

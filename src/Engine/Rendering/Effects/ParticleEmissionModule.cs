@@ -4,14 +4,14 @@ namespace Spellwright.Engine.Rendering;
 [Serializable]
 public sealed class ParticleEmissionModule
 {
-    private List<ParticleBurst> _bursts = [];
+    [SerializeField] private List<ParticleBurst> _bursts = [];
 
     /// <summary>When false, nothing is emitted (bursts included).</summary>
-    public bool Enabled { get; set; } = true;
+    [field: SerializeField] public bool Enabled { get; set; } = true;
     /// <summary>Particles per second (curves run over the cycle).</summary>
-    public MinMaxCurve RateOverTime { get; set; } = 10f;
+    [field: SerializeField] public MinMaxCurve RateOverTime { get; set; } = 10f;
     /// <summary>Particles per world unit the system's object moves.</summary>
-    public MinMaxCurve RateOverDistance { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve RateOverDistance { get; set; } = 0f;
 
     /// <summary>The bursts, in any order.</summary>
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;

@@ -6,10 +6,10 @@ namespace Spellwright.Engine.Rendering;
 [Serializable]
 public sealed class ParticleMainModule
 {
-    private float _duration = 5f;
-    private float _startDelay;
-    private float _simulationSpeed = 1f;
-    private int _maxParticles = 1000;
+    [SerializeField] private float _duration = 5f;
+    [SerializeField] private float _startDelay;
+    [SerializeField] private float _simulationSpeed = 1f;
+    [SerializeField] private int _maxParticles = 1000;
 
     /// <summary>Length of one emission cycle in seconds.</summary>
     /// <exception cref="ArgumentOutOfRangeException">On a value below 0.05 s or not finite.</exception>
@@ -24,7 +24,7 @@ public sealed class ParticleMainModule
     }
 
     /// <summary>True: the cycle repeats until stopped; false: emission ends after one cycle.</summary>
-    public bool Loop { get; set; } = true;
+    [field: SerializeField] public bool Loop { get; set; } = true;
 
     /// <summary>Seconds between Play and the first emission.</summary>
     /// <exception cref="ArgumentOutOfRangeException">On a negative or non-finite value.</exception>
@@ -39,21 +39,21 @@ public sealed class ParticleMainModule
     }
 
     /// <summary>Lifetime of a new particle in seconds (curves run over the cycle).</summary>
-    public MinMaxCurve StartLifetime { get; set; } = 5f;
+    [field: SerializeField] public MinMaxCurve StartLifetime { get; set; } = 5f;
     /// <summary>Speed of a new particle along its shape direction.</summary>
-    public MinMaxCurve StartSpeed { get; set; } = 5f;
+    [field: SerializeField] public MinMaxCurve StartSpeed { get; set; } = 5f;
     /// <summary>Size (full width) of a new particle in world units.</summary>
-    public MinMaxCurve StartSize { get; set; } = 1f;
+    [field: SerializeField] public MinMaxCurve StartSize { get; set; } = 1f;
     /// <summary>Rotation of a new particle about the view axis, in degrees.</summary>
-    public MinMaxCurve StartRotation { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve StartRotation { get; set; } = 0f;
     /// <summary>Colour of a new particle.</summary>
-    public MinMaxGradient StartColor { get; set; } = Color.White;
+    [field: SerializeField] public MinMaxGradient StartColor { get; set; } = Color.White;
     /// <summary>World acceleration of gravity.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    [field: SerializeField] public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Share of <see cref="Gravity"/> the particles feel (0: none).</summary>
-    public float GravityModifier { get; set; }
+    [field: SerializeField] public float GravityModifier { get; set; }
     /// <summary>Where particles live once emitted.</summary>
-    public ParticleSystemSimulationSpace SimulationSpace { get; set; } = ParticleSystemSimulationSpace.Local;
+    [field: SerializeField] public ParticleSystemSimulationSpace SimulationSpace { get; set; } = ParticleSystemSimulationSpace.Local;
 
     /// <summary>Speed of the whole simulation (1 normal).</summary>
     /// <exception cref="ArgumentOutOfRangeException">On a negative or non-finite value.</exception>
@@ -68,9 +68,9 @@ public sealed class ParticleMainModule
     }
 
     /// <summary>True: follows real time, unaffected by the time scale.</summary>
-    public bool UseUnscaledTime { get; set; }
+    [field: SerializeField] public bool UseUnscaledTime { get; set; }
     /// <summary>True: starts playing whenever the system becomes enabled on an active object.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    [field: SerializeField] public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Size of the particle pool; emission beyond it is dropped.</summary>
     /// <exception cref="ArgumentOutOfRangeException">On a value below 1 or above 1,000,000.</exception>
@@ -85,9 +85,9 @@ public sealed class ParticleMainModule
     }
 
     /// <summary>What happens once the system has stopped and its last particle died.</summary>
-    public ParticleSystemStopAction StopAction { get; set; }
+    [field: SerializeField] public ParticleSystemStopAction StopAction { get; set; }
 
     /// <summary>Seed of the system's own random sequence, applied at every Play (the same effect each time); 0 lets the
     /// engine give each system its own sequence when it is created.</summary>
-    public uint RandomSeed { get; set; }
+    [field: SerializeField] public uint RandomSeed { get; set; }
 }

@@ -5,11 +5,11 @@ namespace Spellwright.Engine.Rendering;
 public sealed class ParticleNoiseModule
 {
     /// <summary>When false, no noise.</summary>
-    public bool Enabled { get; set; }
+    [field: SerializeField] public bool Enabled { get; set; }
     /// <summary>Strongest drift in units per second.</summary>
-    public float Strength { get; set; } = 1f;
+    [field: SerializeField] public float Strength { get; set; } = 1f;
     /// <summary>How fast the field changes over space (features per unit).</summary>
-    public float Frequency { get; set; } = 0.5f;
+    [field: SerializeField] public float Frequency { get; set; } = 0.5f;
     /// <summary>How fast the field changes over time.</summary>
-    public float ScrollSpeed { get; set; }
+    [field: SerializeField] public float ScrollSpeed { get; set; }
 }

@@ -5,7 +5,7 @@ namespace Spellwright.Engine.Rendering;
 public sealed class ParticleRotationOverLifetimeModule
 {
     /// <summary>When false, particles keep their start rotation.</summary>
-    public bool Enabled { get; set; }
+    [field: SerializeField] public bool Enabled { get; set; }
     /// <summary>Spin in degrees per second (curves run over the life).</summary>
-    public MinMaxCurve AngularVelocity { get; set; } = 45f;
+    [field: SerializeField] public MinMaxCurve AngularVelocity { get; set; } = 45f;
 }

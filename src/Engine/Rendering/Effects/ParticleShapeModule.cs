@@ -7,15 +7,15 @@ namespace Spellwright.Engine.Rendering;
 [Serializable]
 public sealed class ParticleShapeModule
 {
-    private float _radius = 1f;
-    private float _radiusThickness = 1f;
-    private float _angle = 25f;
-    private float _arc = 360f;
+    [SerializeField] private float _radius = 1f;
+    [SerializeField] private float _radiusThickness = 1f;
+    [SerializeField] private float _angle = 25f;
+    [SerializeField] private float _arc = 360f;
 
     /// <summary>When false, particles are born at the shape's origin and fly along +Z.</summary>
-    public bool Enabled { get; set; } = true;
+    [field: SerializeField] public bool Enabled { get; set; } = true;
     /// <summary>The kind of shape.</summary>
-    public ParticleSystemShapeType ShapeType { get; set; } = ParticleSystemShapeType.Cone;
+    [field: SerializeField] public ParticleSystemShapeType ShapeType { get; set; } = ParticleSystemShapeType.Cone;
 
     /// <summary>Radius of sphere, hemisphere, cone, circle; half length of an edge.</summary>
     /// <exception cref="ArgumentOutOfRangeException">On a negative or non-finite value.</exception>
@@ -66,19 +66,19 @@ public sealed class ParticleShapeModule
     }
 
     /// <summary>Full size of a box.</summary>
-    public Vector3 BoxSize { get; set; } = Vector3.One;
+    [field: SerializeField] public Vector3 BoxSize { get; set; } = Vector3.One;
     /// <summary>The mesh of a mesh shape (may be set at run time; its local space is the shape's frame).</summary>
-    public Mesh? Mesh { get; set; }
+    [field: SerializeField] public Mesh? Mesh { get; set; }
     /// <summary>Vertices or surface of the mesh.</summary>
-    public ParticleSystemMeshShapeType MeshShapeType { get; set; } = ParticleSystemMeshShapeType.Triangle;
+    [field: SerializeField] public ParticleSystemMeshShapeType MeshShapeType { get; set; } = ParticleSystemMeshShapeType.Triangle;
     /// <summary>Offset of the shape in the system's object.</summary>
-    public Vector3 Position { get; set; }
+    [field: SerializeField] public Vector3 Position { get; set; }
     /// <summary>Turn of the shape in the system's object, as Euler degrees.</summary>
-    public Vector3 Rotation { get; set; }
+    [field: SerializeField] public Vector3 Rotation { get; set; }
     /// <summary>Scale of the shape in the system's object.</summary>
-    public Vector3 Scale { get; set; } = Vector3.One;
+    [field: SerializeField] public Vector3 Scale { get; set; } = Vector3.One;
     /// <summary>How far start directions are replaced by random ones, 0 to 1.</summary>
-    public float RandomDirectionAmount { get; set; }
+    [field: SerializeField] public float RandomDirectionAmount { get; set; }
 
     internal Matrix4x4 Matrix => Rotations.TRS(Position, Rotations.Euler(Rotation), Scale);
 }

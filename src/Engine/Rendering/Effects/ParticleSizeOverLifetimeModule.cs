@@ -5,7 +5,7 @@ namespace Spellwright.Engine.Rendering;
 public sealed class ParticleSizeOverLifetimeModule
 {
     /// <summary>When false, particles keep their start size.</summary>
-    public bool Enabled { get; set; }
+    [field: SerializeField] public bool Enabled { get; set; }
     /// <summary>The factor over the life.</summary>
-    public MinMaxCurve Size { get; set; } = 1f;
+    [field: SerializeField] public MinMaxCurve Size { get; set; } = 1f;
 }

@@ -19,21 +19,21 @@ namespace Spellwright.Engine.Rendering;
 public sealed partial class ParticleSystem : Renderer
 {
     /// <summary>Timing, start values, gravity, space and pool size.</summary>
-    public ParticleMainModule Main { get; private set; } = new();
+    [field: SerializeField] public ParticleMainModule Main { get; private set; } = new();
     /// <summary>Rates and bursts.</summary>
-    public ParticleEmissionModule Emission { get; private set; } = new();
+    [field: SerializeField] public ParticleEmissionModule Emission { get; private set; } = new();
     /// <summary>Where particles are born.</summary>
-    public ParticleShapeModule Shape { get; private set; } = new();
+    [field: SerializeField] public ParticleShapeModule Shape { get; private set; } = new();
     /// <summary>Colour over each particle's life.</summary>
-    public ParticleColorOverLifetimeModule ColorOverLifetime { get; private set; } = new();
+    [field: SerializeField] public ParticleColorOverLifetimeModule ColorOverLifetime { get; private set; } = new();
     /// <summary>Size over each particle's life.</summary>
-    public ParticleSizeOverLifetimeModule SizeOverLifetime { get; private set; } = new();
+    [field: SerializeField] public ParticleSizeOverLifetimeModule SizeOverLifetime { get; private set; } = new();
     /// <summary>Velocity added over each particle's life.</summary>
-    public ParticleVelocityOverLifetimeModule VelocityOverLifetime { get; private set; } = new();
+    [field: SerializeField] public ParticleVelocityOverLifetimeModule VelocityOverLifetime { get; private set; } = new();
     /// <summary>Spin over each particle's life.</summary>
-    public ParticleRotationOverLifetimeModule RotationOverLifetime { get; private set; } = new();
+    [field: SerializeField] public ParticleRotationOverLifetimeModule RotationOverLifetime { get; private set; } = new();
     /// <summary>Smooth random drift.</summary>
-    public ParticleNoiseModule Noise { get; private set; } = new();
+    [field: SerializeField] public ParticleNoiseModule Noise { get; private set; } = new();
 
     [NonSerialized] private ParticleState[] _states = [];
     [NonSerialized] private Particle[] _particles = [];

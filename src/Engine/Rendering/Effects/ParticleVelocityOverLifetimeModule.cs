@@ -5,13 +5,13 @@ namespace Spellwright.Engine.Rendering;
 public sealed class ParticleVelocityOverLifetimeModule
 {
     /// <summary>When false, nothing is added.</summary>
-    public bool Enabled { get; set; }
+    [field: SerializeField] public bool Enabled { get; set; }
     /// <summary>Velocity along X.</summary>
-    public MinMaxCurve X { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve X { get; set; } = 0f;
     /// <summary>Velocity along Y.</summary>
-    public MinMaxCurve Y { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve Y { get; set; } = 0f;
     /// <summary>Velocity along Z.</summary>
-    public MinMaxCurve Z { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve Z { get; set; } = 0f;
     /// <summary>Whose axes X, Y and Z are: the system's object or the world.</summary>
-    public ParticleSystemSimulationSpace Space { get; set; } = ParticleSystemSimulationSpace.Local;
+    [field: SerializeField] public ParticleSystemSimulationSpace Space { get; set; } = ParticleSystemSimulationSpace.Local;
 }

@@ -12,11 +12,11 @@ namespace Spellwright.Engine.Rendering;
 /// <see cref="MaxPoints"/>: when it is full the oldest point goes early. Updating allocates nothing.</remarks>
 public sealed class TrailRenderer : Renderer
 {
-    private float _time = 0.5f;
-    private float _minVertexDistance = 0.1f;
-    private int _maxPoints = 256;
-    private AnimationCurve _widthCurve = AnimationCurve.Constant(1f);
-    private Gradient _colorGradient = new();
+    [SerializeField] private float _time = 0.5f;
+    [SerializeField] private float _minVertexDistance = 0.1f;
+    [SerializeField] private int _maxPoints = 256;
+    [SerializeField] private AnimationCurve _widthCurve = AnimationCurve.Constant(1f);
+    [SerializeField] private Gradient _colorGradient = new();
 
     [NonSerialized] private TrailPoint[] _points = [];
     [NonSerialized] private int _start;
@@ -69,7 +69,7 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <summary>Factor on the width curve.</summary>
-    public float WidthMultiplier { get; set; } = 1f;
+    [field: SerializeField] public float WidthMultiplier { get; set; } = 1f;
 
     /// <summary>Colour over the trail's length: 0 at the head, 1 at the tail.</summary>
     public Gradient ColorGradient
@@ -79,7 +79,7 @@ public sealed class TrailRenderer : Renderer
     }
 
     /// <summary>True while new points are laid; when false the trail fades out as its points expire.</summary>
-    public bool Emitting { get; set; } = true;
+    [field: SerializeField] public bool Emitting { get; set; } = true;
 
     /// <summary>The points to draw, oldest first; the last one follows the object while emitting. Valid until the next update.</summary>
     public ReadOnlySpan<TrailPoint> Points => _points.AsSpan(_start, _count + (_hasHead ? 1 : 0));

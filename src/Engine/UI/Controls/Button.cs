@@ -3,7 +3,7 @@ namespace Spellwright.Engine.UI;
 /// <summary>A control that raises <see cref="OnClick"/> when it is clicked (pressed and released on it) while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    private UIEvent _onClick = new();
+    [SerializeField] private UIEvent _onClick = new();
 
     /// <summary>Raised on every click; calls bound in content run first, then listeners added by code.</summary>
     public UIEvent OnClick

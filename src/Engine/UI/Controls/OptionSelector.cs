@@ -11,14 +11,14 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class OptionSelector : Behaviour
 {
-    private List<string> _options = [];
-    private int _index;
-    private bool _wrap = true;
-    private Label? _label;
-    private Button? _previousButton;
-    private Button? _nextButton;
-    private string _format = "{0}";
-    private UIEvent<int> _onValueChanged = new();
+    [SerializeField] private List<string> _options = [];
+    [SerializeField] private int _index;
+    [SerializeField] private bool _wrap = true;
+    [SerializeField] private Label? _label;
+    [SerializeField] private Button? _previousButton;
+    [SerializeField] private Button? _nextButton;
+    [SerializeField] private string _format = "{0}";
+    [SerializeField] private UIEvent<int> _onValueChanged = new();
 
     [NonSerialized] private Action? _onPrevious;
     [NonSerialized] private Action? _onNext;

@@ -17,14 +17,14 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class PagedScrollRect : ScrollRect, ILayoutDriver
 {
-    private bool _layoutPages = true;
-    private float _pageSpacing;
-    private RectTransform? _pageIndicators;
-    private Color _indicatorColor = new(1f, 1f, 1f, 0.35f);
-    private Color _currentIndicatorColor = Color.White;
-    private float _snapSpeed = 14f;
-    private float _swipeVelocity = 600f;
-    private UIEvent<int> _onPageChanged = new();
+    [SerializeField] private bool _layoutPages = true;
+    [SerializeField] private float _pageSpacing;
+    [SerializeField] private RectTransform? _pageIndicators;
+    [SerializeField] private Color _indicatorColor = new(1f, 1f, 1f, 0.35f);
+    [SerializeField] private Color _currentIndicatorColor = Color.White;
+    [SerializeField] private float _snapSpeed = 14f;
+    [SerializeField] private float _swipeVelocity = 600f;
+    [SerializeField] private UIEvent<int> _onPageChanged = new();
 
     [NonSerialized] private int _currentPage;
     [NonSerialized] private int _targetPage;

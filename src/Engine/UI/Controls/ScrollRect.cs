@@ -10,17 +10,17 @@ namespace Spellwright.Engine.UI;
 /// <remarks>Motion runs in real time after LateUpdate. The content is moved through its anchored position.</remarks>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private RectTransform? _content;
-    private RectTransform? _viewport;
-    private bool _horizontal = true;
-    private bool _vertical = true;
-    private ScrollMovement _movementType = ScrollMovement.Elastic;
-    private float _elasticity = 0.1f;
-    private bool _inertia = true;
-    private float _decelerationRate = 0.135f;
-    private float _scrollSensitivity = 40f;
-    private bool _clipContent = true;
-    private UIEvent<Vector2> _onValueChanged = new();
+    [SerializeField] private RectTransform? _content;
+    [SerializeField] private RectTransform? _viewport;
+    [SerializeField] private bool _horizontal = true;
+    [SerializeField] private bool _vertical = true;
+    [SerializeField] private ScrollMovement _movementType = ScrollMovement.Elastic;
+    [SerializeField] private float _elasticity = 0.1f;
+    [SerializeField] private bool _inertia = true;
+    [SerializeField] private float _decelerationRate = 0.135f;
+    [SerializeField] private float _scrollSensitivity = 40f;
+    [SerializeField] private bool _clipContent = true;
+    [SerializeField] private UIEvent<Vector2> _onValueChanged = new();
 
     [NonSerialized] private Vector2 _velocity;
     [NonSerialized] private bool _dragging;

@@ -13,11 +13,11 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private bool _interactable = true;
-    private SelectableTransition _transition = SelectableTransition.ColorTint;
-    private Graphic? _targetGraphic;
-    private ColorBlock _colors = ColorBlock.Default;
-    private ScaleBlock _scales = ScaleBlock.Default;
+    [SerializeField] private bool _interactable = true;
+    [SerializeField] private SelectableTransition _transition = SelectableTransition.ColorTint;
+    [SerializeField] private Graphic? _targetGraphic;
+    [SerializeField] private ColorBlock _colors = ColorBlock.Default;
+    [SerializeField] private ScaleBlock _scales = ScaleBlock.Default;
 
     [NonSerialized] private bool _pointerInside;
     [NonSerialized] private bool _pointerDown;

@@ -14,14 +14,14 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
-    private float _minValue;
-    private float _maxValue = 1f;
-    private bool _wholeNumbers;
-    private float _value;
-    private SliderDirection _direction = SliderDirection.LeftToRight;
-    private RectTransform? _fillRect;
-    private RectTransform? _handleRect;
-    private UIEvent<float> _onValueChanged = new();
+    [SerializeField] private float _minValue;
+    [SerializeField] private float _maxValue = 1f;
+    [SerializeField] private bool _wholeNumbers;
+    [SerializeField] private float _value;
+    [SerializeField] private SliderDirection _direction = SliderDirection.LeftToRight;
+    [SerializeField] private RectTransform? _fillRect;
+    [SerializeField] private RectTransform? _handleRect;
+    [SerializeField] private UIEvent<float> _onValueChanged = new();
 
     /// <summary>The smallest value; the value is clamped when it changes (no event).</summary>
     public float MinValue

@@ -14,13 +14,13 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
-    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
-    private int _sortOrder;
-    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    private Vector2 _referenceResolution = new(1080f, 1920f);
-    private float _matchWidthOrHeight = 0.5f;
-    private float _constantScale = 1f;
-    private float _worldTextResolution = 1f;
+    [SerializeField] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    [SerializeField] private int _sortOrder;
+    [SerializeField] private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    [SerializeField] private Vector2 _referenceResolution = new(1080f, 1920f);
+    [SerializeField] private float _matchWidthOrHeight = 0.5f;
+    [SerializeField] private float _constantScale = 1f;
+    [SerializeField] private float _worldTextResolution = 1f;
 
     [NonSerialized] private float _scaleFactor = 1f;
     [NonSerialized] internal bool Registered;

@@ -8,10 +8,10 @@ namespace Spellwright.Engine.UI;
 /// <remarks>A disabled group has no effect. Alpha 0 hides the subtree but does not stop it taking the pointer.</remarks>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
-    private bool _interactable = true;
-    private bool _blocksRaycasts = true;
-    private bool _ignoreParentGroups;
+    [SerializeField] private float _alpha = 1f;
+    [SerializeField] private bool _interactable = true;
+    [SerializeField] private bool _blocksRaycasts = true;
+    [SerializeField] private bool _ignoreParentGroups;
     [NonSerialized] private RectTransform? _rect;
 
     /// <summary>Opacity multiplied into every graphic of the subtree, 0..1.</summary>

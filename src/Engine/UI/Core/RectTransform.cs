@@ -20,15 +20,15 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
-    private Vector2 _anchoredPosition;
-    private Vector2 _sizeDelta = new(100f, 100f);
+    [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchoredPosition;
+    [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
     // The local x, y last written into the Transform: a difference later means the Transform was moved directly.
     // Copied with the component, so a copy keeps the pair consistent with its copied Transform.
-    private Vector2 _writtenLocal;
-    private bool _written;
+    [SerializeField] private Vector2 _writtenLocal;
+    [SerializeField] private bool _written;
 
     // Layout pass state and the UI components of this object; run-time only.
     [NonSerialized] internal bool LayoutDirty = true;

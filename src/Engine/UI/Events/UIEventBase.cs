@@ -11,7 +11,7 @@ namespace Spellwright.Engine.UI;
 [Serializable]
 public abstract class UIEventBase
 {
-    private List<PersistentCall> _calls = [];
+    [SerializeField] private List<PersistentCall> _calls = [];
 
     /// <summary>The calls bound in content, in call order.</summary>
     public IReadOnlyList<PersistentCall> PersistentCalls => _calls;

@@ -13,8 +13,8 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
-    private Color _color = Color.White;
-    private bool _raycastTarget = true;
+    [SerializeField] private Color _color = Color.White;
+    [SerializeField] private bool _raycastTarget = true;
 
     [NonSerialized] private Color _tint = Color.White;
     [NonSerialized] private RectTransform? _rect;

@@ -13,15 +13,15 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class Image : Graphic
 {
-    private Sprite? _sprite;
-    private ImageType _type = ImageType.Simple;
-    private bool _preserveAspect;
-    private bool _fillCenter = true;
-    private FillMethod _fillMethod = FillMethod.Radial360;
-    private int _fillOrigin;
-    private float _fillAmount = 1f;
-    private bool _fillClockwise = true;
-    private float _pixelsPerUnitMultiplier = 1f;
+    [SerializeField] private Sprite? _sprite;
+    [SerializeField] private ImageType _type = ImageType.Simple;
+    [SerializeField] private bool _preserveAspect;
+    [SerializeField] private bool _fillCenter = true;
+    [SerializeField] private FillMethod _fillMethod = FillMethod.Radial360;
+    [SerializeField] private int _fillOrigin;
+    [SerializeField] private float _fillAmount = 1f;
+    [SerializeField] private bool _fillClockwise = true;
+    [SerializeField] private float _pixelsPerUnitMultiplier = 1f;
 
     /// <summary>The picture; null draws the colour as a flat rectangle.</summary>
     public Sprite? Sprite

@@ -16,22 +16,22 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class Label : Graphic
 {
-    private string _text = "";
-    private Font? _font;
-    private float _fontSize = 40f;
-    private TextAnchor _alignment = TextAnchor.UpperLeft;
-    private bool _wrap = true;
-    private TextOverflow _overflow = TextOverflow.Overflow;
-    private bool _autoSize;
-    private float _minFontSize = 10f;
-    private float _maxFontSize = 72f;
-    private float _lineSpacing = 1f;
-    private bool _richText = true;
-    private int _visibleCharacters = int.MaxValue;
-    private Color _outlineColor = Color.Black;
-    private float _outlineWidth;
-    private Color _shadowColor = new(0f, 0f, 0f, 0.5f);
-    private Vector2 _shadowOffset;
+    [SerializeField] private string _text = "";
+    [SerializeField] private Font? _font;
+    [SerializeField] private float _fontSize = 40f;
+    [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
+    [SerializeField] private bool _wrap = true;
+    [SerializeField] private TextOverflow _overflow = TextOverflow.Overflow;
+    [SerializeField] private bool _autoSize;
+    [SerializeField] private float _minFontSize = 10f;
+    [SerializeField] private float _maxFontSize = 72f;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private bool _richText = true;
+    [SerializeField] private int _visibleCharacters = int.MaxValue;
+    [SerializeField] private Color _outlineColor = Color.Black;
+    [SerializeField] private float _outlineWidth;
+    [SerializeField] private Color _shadowColor = new(0f, 0f, 0f, 0.5f);
+    [SerializeField] private Vector2 _shadowOffset;
 
     [NonSerialized] private readonly TextLayout _layout = new();
     [NonSerialized] private bool _parsed;

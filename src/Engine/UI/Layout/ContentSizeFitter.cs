@@ -5,8 +5,8 @@ namespace Spellwright.Engine.UI;
 /// <summary>Sizes its own rectangle to its content's minimum or preferred size (a label's text, a layout group's children), per axis.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    private FitMode _horizontalFit;
-    private FitMode _verticalFit;
+    [SerializeField] private FitMode _horizontalFit;
+    [SerializeField] private FitMode _verticalFit;
     [NonSerialized] private RectTransform? _rect;
 
     /// <summary>How the width is set.</summary>

@@ -38,12 +38,12 @@ public enum GridConstraint
 /// <summary>Lays its children out in cells of one size, row by row (or column by column), with spacing, padding and alignment. Children are sized to the cell.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    private Vector2 _cellSize = new(100f, 100f);
-    private Vector2 _spacing;
-    private GridCorner _startCorner = GridCorner.UpperLeft;
-    private GridAxis _startAxis = GridAxis.Horizontal;
-    private GridConstraint _constraint = GridConstraint.Flexible;
-    private int _constraintCount = 2;
+    [SerializeField] private Vector2 _cellSize = new(100f, 100f);
+    [SerializeField] private Vector2 _spacing;
+    [SerializeField] private GridCorner _startCorner = GridCorner.UpperLeft;
+    [SerializeField] private GridAxis _startAxis = GridAxis.Horizontal;
+    [SerializeField] private GridConstraint _constraint = GridConstraint.Flexible;
+    [SerializeField] private int _constraintCount = 2;
 
     /// <summary>Size of every cell.</summary>
     public Vector2 CellSize

@@ -9,11 +9,11 @@ namespace Spellwright.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private float _spacing;
-    private bool _childControlWidth;
-    private bool _childControlHeight;
-    private bool _childForceExpandWidth;
-    private bool _childForceExpandHeight;
+    [SerializeField] private float _spacing;
+    [SerializeField] private bool _childControlWidth;
+    [SerializeField] private bool _childControlHeight;
+    [SerializeField] private bool _childForceExpandWidth;
+    [SerializeField] private bool _childForceExpandHeight;
 
     internal HorizontalOrVerticalLayoutGroup()
     {

@@ -6,10 +6,10 @@ namespace Spellwright.Engine.UI;
 /// </summary>
 public sealed class LayoutElement : Behaviour
 {
-    private bool _ignoreLayout;
-    private float _minWidth = -1f, _minHeight = -1f;
-    private float _preferredWidth = -1f, _preferredHeight = -1f;
-    private float _flexibleWidth = -1f, _flexibleHeight = -1f;
+    [SerializeField] private bool _ignoreLayout;
+    [SerializeField] private float _minWidth = -1f, _minHeight = -1f;
+    [SerializeField] private float _preferredWidth = -1f, _preferredHeight = -1f;
+    [SerializeField] private float _flexibleWidth = -1f, _flexibleHeight = -1f;
     [NonSerialized] private RectTransform? _rect;
 
     /// <summary>True leaves the element where it is: the parent group neither places it nor counts it.</summary>

@@ -9,8 +9,8 @@ namespace Spellwright.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    private RectPadding _padding;
-    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    [SerializeField] private RectPadding _padding;
+    [SerializeField] private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     [NonSerialized] private RectTransform? _rect;
     [NonSerialized] private readonly List<RectTransform> _children = [];
 
