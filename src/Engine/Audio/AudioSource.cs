@@ -1,3 +1,5 @@
+using Spellwright.Engine.Timing;
+
 namespace Spellwright.Engine.Audio;
 
 /// <summary>Plays sounds from an object: a preset clip from the start, delayed, looping, or one-shots that overlap.</summary>
@@ -5,7 +7,9 @@ public sealed class AudioSource : Behaviour
 {
     [SerializeField] private float _volume = 1f;
     [SerializeField] private float _pitch = 1f;
-    [NonSerialized] private float _playAt = -1f;
+    // A delayed start waits on the exact real-time clock, so it ends on the same frame however long the game has run.
+    [NonSerialized] private bool _delayed;
+    [NonSerialized] private Deadline _playAt;
 
     /// <summary>The preset clip.</summary>
     [field: SerializeField] public AudioClip? Clip { get; set; }
@@ -43,12 +47,12 @@ public sealed class AudioSource : Behaviour
     private float EffectiveVolume => Mute ? 0f : _volume;
 
     /// <summary>True while the preset clip plays (or waits for a delayed start).</summary>
-    public bool IsPlaying => _playAt >= 0f || (IsAttached && Engine.Audio.IsPlaying(this));
+    public bool IsPlaying => _delayed || (IsAttached && Engine.Audio.IsPlaying(this));
 
     /// <summary>Plays the preset clip from the start.</summary>
     public void Play()
     {
-        _playAt = -1f;
+        _delayed = false;
         if (Clip is null) return;
         Engine.Audio.Play(this, Clip, EffectiveVolume, _pitch, Loop);
     }
@@ -61,7 +65,8 @@ public sealed class AudioSource : Behaviour
             Play();
             return;
         }
-        _playAt = Engine.Time.UnscaledTime + delay;
+        _playAt = Deadline.After(Engine.Time.UnscaledTimeAsDouble, delay);
+        _delayed = true;
     }
 
     /// <summary>Plays a clip once, overlapping other sounds of this source.</summary>
@@ -74,7 +79,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the preset clip.</summary>
     public void Stop()
     {
-        _playAt = -1f;
+        _delayed = false;
         Engine.Audio.Stop(this);
     }
 
@@ -87,7 +92,7 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (_playAt >= 0f && Engine.Time.UnscaledTime >= _playAt) Play();
+        if (_delayed && _playAt.IsReached(Engine.Time.UnscaledTimeAsDouble)) Play();
     }
 
     /// <inheritdoc />

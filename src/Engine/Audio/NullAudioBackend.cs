@@ -3,7 +3,7 @@ namespace Spellwright.Engine.Audio;
 /// <summary>An audio backend that plays nothing but keeps time, so playing state and logs stay true headless.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioSource, (float Until, bool Loop)> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, (double Until, bool Loop)> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly GameEngine _engine;
 
     /// <summary>Creates the backend for an engine (its clock decides when voices end).</summary>
@@ -22,7 +22,7 @@ public sealed class NullAudioBackend : IAudioBackend
     public void Play(AudioSource source, AudioClip clip, float volume, float pitch, bool loop)
     {
         History.Add((clip.Name, false));
-        _voices[source] = (_engine.Time.UnscaledTime + clip.Length / MathF.Max(0.01f, pitch), loop);
+        _voices[source] = (_engine.Time.UnscaledTimeAsDouble + clip.Length / MathF.Max(0.01f, pitch), loop);
     }
 
     /// <inheritdoc />
@@ -33,7 +33,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     /// <inheritdoc />
     public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out var v) && (v.Loop || _engine.Time.UnscaledTime < v.Until);
+        _voices.TryGetValue(source, out var v) && (v.Loop || _engine.Time.UnscaledTimeAsDouble < v.Until);
 
     /// <inheritdoc />
     public void Update(AudioSource source, float volume, float pitch) { }

@@ -19,7 +19,7 @@ public sealed class LongRunTimeTests : EngineFixture
         protected override void FixedUpdate() => Steps++;
     }
 
-    public enum WaitKind { Routine, RealtimeRoutine, DelayedDestroy, NamedInvoke, DelegateInvoke }
+    public enum WaitKind { Routine, RealtimeRoutine, DelayedDestroy, NamedInvoke, DelegateInvoke, DelayedSound }
 
     private void RunMinutes(double minutes, float frameTime)
     {
@@ -44,6 +44,15 @@ public sealed class LongRunTimeTests : EngineFixture
             case WaitKind.DelayedDestroy:
                 EngineObject.Destroy(go, seconds);
                 return () => go.IsDestroyed;
+            case WaitKind.DelayedSound:
+            {
+                var source = go.AddComponent<Spellwright.Engine.Audio.AudioSource>();
+                source.Clip = new Spellwright.Engine.Audio.AudioClip("tick", new float[4410], 1, 44100);
+                var audio = (Spellwright.Engine.Audio.NullAudioBackend)Engine.Audio;
+                int before = audio.History.Count;
+                source.PlayDelayed(seconds);
+                return () => audio.History.Count > before;
+            }
             case WaitKind.NamedInvoke:
                 t.Invoke("Ping", seconds);
                 return () => t.Calls.Count > 0;
@@ -76,6 +85,8 @@ public sealed class LongRunTimeTests : EngineFixture
     [InlineData(WaitKind.NamedInvoke, 10, 1f / 60f, 1f, 60)]
     [InlineData(WaitKind.DelegateInvoke, 10, 1f / 60f, 1f, 60)]
     [InlineData(WaitKind.DelegateInvoke, 10, 0.02f, 0.1f, 5)]
+    [InlineData(WaitKind.DelayedSound, 10, 1f / 60f, 1f, 60)]
+    [InlineData(WaitKind.DelayedSound, 10, 0.02f, 0.1f, 5)]
     public void A_wait_of_n_frames_ends_after_exactly_n_frames_however_long_the_game_has_run(
         WaitKind kind, double minutesBefore, float frameTime, float seconds, int expectedFrames)
     {
