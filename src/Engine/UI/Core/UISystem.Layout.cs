@@ -86,13 +86,13 @@ public sealed partial class UISystem
             // Widths first, then heights: wrapped text and nested rows need their widths to know their heights.
             fitter?.Fit(rt, 0, parentSize);
             size = rt.ComputeSize(parentSize);
-            group?.SetLayout(rt, size, 0);
+            group?.SetLayout(size, 0);
             if (fitter is not null)
             {
                 fitter.Fit(rt, 1, parentSize);
                 size = rt.ComputeSize(parentSize);
             }
-            group?.SetLayout(rt, size, 1);
+            group?.SetLayout(size, 1);
             driver?.LayoutChildren(rt, size);
             rt.WriteLocal(parentSize, parentPivot);
             Rect r = rt.RectFor(size);
