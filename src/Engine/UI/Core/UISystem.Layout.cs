@@ -52,11 +52,28 @@ public sealed partial class UISystem
         {
             if (rt.DrivenByCanvas)
             {
-                // Leaving overlay mode: the screen placement written before is not the world placement.
+                // Leaving overlay mode: the screen placement written before is not the world placement; the one the
+                // Transform had before the overlay took it is.
                 rt.DrivenByCanvas = false;
-                canvas.Transform.LocalScale = Vector3.One;
+                Transform placed = canvas.Transform;
+                if (canvas.HasPlacement)
+                {
+                    placed.LocalPosition = canvas.PlacementPosition;
+                    placed.LocalRotation = canvas.PlacementRotation;
+                    placed.LocalScale = canvas.PlacementScale;
+                    canvas.HasPlacement = false;
+                }
+                else placed.LocalScale = Vector3.One;
             }
             return;
+        }
+        if (!rt.DrivenByCanvas && !canvas.HasPlacement)
+        {
+            Transform own = canvas.Transform;
+            canvas.PlacementPosition = own.LocalPosition;
+            canvas.PlacementRotation = own.LocalRotation;
+            canvas.PlacementScale = own.LocalScale;
+            canvas.HasPlacement = true;
         }
         if (rt.SetAsCanvasRoot(new Vector2(screen.Width / s, screen.Height / s)) && !InLayoutPass) rt.PropagateUp();
 
