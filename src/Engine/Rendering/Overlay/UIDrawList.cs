@@ -5,7 +5,8 @@ namespace Spellwright.Engine.Rendering;
 
 /// <summary>
 /// 2D drawing over the 3D view (the UI of one frame, a debug panel) as backend-neutral triangles, in draw order
-/// (later commands draw over earlier ones). The UI fills one; the backend reads it. Reused every frame: <see cref="Clear"/> keeps the buffers, so a steady frame allocates nothing.
+/// (later commands draw over earlier ones). The UI fills one; the backend reads it. Reused every frame:
+/// <see cref="Clear"/> keeps the buffers, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UIDrawList
 {
