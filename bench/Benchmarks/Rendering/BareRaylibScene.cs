@@ -3,7 +3,7 @@ using Raylib_cs;
 using Spellwright.App.Showcase;
 using RL = Raylib_cs.Raylib;
 using EngineMesh = Spellwright.Engine.Rendering.Mesh;
-using UIVertex = Spellwright.Engine.UI.UIVertex;
+using UIVertex = Spellwright.Engine.Rendering.UIVertex;
 
 namespace Spellwright.Benchmarks.Rendering;
 
@@ -104,11 +104,13 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         for (int i = 0; i < list.Commands.Length; i++)
         {
             var cmd = list.Commands[i];
-            if (!textures.TryGetValue(cmd.Texture, out uint id))
+            // The measured screen shows sprites and text only: every batch samples a 2D texture.
+            var texture = (Spellwright.Engine.Rendering.Texture2D)cmd.Texture;
+            if (!textures.TryGetValue(texture, out uint id))
             {
-                Texture2D t = LoadTexture(cmd.Texture);
+                Texture2D t = LoadTexture(texture);
                 _uiTextures.Add(t);
-                textures[cmd.Texture] = id = t.Id;
+                textures[texture] = id = t.Id;
             }
             _uiCommands[i] = (id, cmd.FirstIndex, cmd.IndexCount);
         }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Spellwright.Engine.Raylib.Gpu;
-using Spellwright.Engine.UI;
+using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Engine.Raylib.Rendering;
 
@@ -63,7 +63,9 @@ public sealed unsafe partial class RaylibRenderer
         {
             ref readonly UIDrawCommand cmd = ref commands[i];
             if (cmd.IndexCount <= 0) continue;
-            uint id = _cache.Texture(cmd.Texture ?? _white).Id;
+            // A render texture's colour attachment is sampled as its cameras drew it earlier in this frame.
+            uint id = cmd.Texture is null ? 0 : _cache.TextureId(cmd.Texture);
+            if (id == 0) id = _cache.Texture(_white).Id;
             if (id != bound)
             {
                 Rlgl.EnableTexture(id);

@@ -28,7 +28,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ShadowMap _shadowMap = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private Camera[] _cameraOrder = new Camera[8];
-    private MainCameraProjector? _projector;
     private int _passStamp;
     private int _frame;
     private bool _disposed;
@@ -93,10 +92,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 
         // The UI toolkit's canvases, then any other overlays (debug panels) on top.
         if (_engine.GetModule<UISystem>() is { } ui && ui.Canvases.Count > 0)
-        {
-            ui.WorldProjector ??= _projector ??= new MainCameraProjector(_engine);
             DrawUI(ui.GetFrameDrawList(), width, height);
-        }
         for (int i = 0; i < system.Overlays.Count; i++)
         {
             UIDrawList? list = system.Overlays[i].GetDrawList();

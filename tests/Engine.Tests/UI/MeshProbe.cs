@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellwright.Engine.Rendering;
 using Spellwright.Engine.UI;
 
 namespace Spellwright.Engine.Tests.UI;

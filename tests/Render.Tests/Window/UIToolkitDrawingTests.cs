@@ -48,4 +48,41 @@ public sealed class UIToolkitDrawingTests(WindowThread window)
         Vector3 box = p.Mean(new Vector2(20, 150), 2);
         Assert.True(box.Y > 0.45f && box.X < 0.35f, $"the 3D view shows around the panel, got {box}");
     }
+
+    [Fact]
+    public void A_raw_image_shows_what_a_camera_drew_into_a_render_texture_the_right_way_up()
+    {
+        var run = WindowRun.Run(window, 400, 300, engine =>
+        {
+            // Far from the screen camera's view: a red box in the top half of an off-screen camera's picture, on blue.
+            var target = new RenderTexture(128, 96, name: "Wizard");
+            var offObject = new GameObject("Shop camera");
+            offObject.Transform.Position = new Vector3(100, 0, -4);
+            Camera off = offObject.AddComponent<Camera>();
+            off.TargetTexture = target;
+            off.ClearFlags = CameraClearFlags.SolidColor;
+            off.BackgroundColor = new Color(0f, 0f, 1f);
+            TestScene.Object(Primitives.Box(new Vector3(1.2f, 0.8f, 0.5f), Color.White), new Material(BuiltinShaders.Unlit) { Color = new Color(1f, 0f, 0f) }, new Vector3(100, 0.8f, 0));
+            TestScene.Camera(new Vector3(0, 0, -3), Vector3.Zero, new Color(0.1f, 0.1f, 0.1f));
+
+            var canvasObject = new GameObject("Canvas");
+            Canvas canvas = canvasObject.AddComponent<Canvas>();
+            canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+            var previewObject = new GameObject("Preview", canvasObject.Transform);
+            RectTransform rect = RectTransform.GetOrAdd(previewObject);
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+            rect.SizeDelta = new Vector2(200, 150);
+            RawImage preview = previewObject.AddComponent<RawImage>();
+            preview.Texture = target;
+            return 0;
+        }, frames: 3);
+        Picture p = run.Picture;
+        // The preview covers 100..300 x 75..225; the box spans about 163..189 of its height.
+        Vector3 top = p.Mean(new Vector2(200, 150 + 30), 2);
+        Vector3 bottom = p.Mean(new Vector2(200, 150 - 30), 2);
+        Vector3 outside = p.Mean(new Vector2(50, 150), 2);
+        Assert.True(top.X > 0.8f && top.Z < 0.2f, $"the box shows red in the top half of the preview, got {top} ({p.Save("ui-raw-image")})");
+        Assert.True(bottom.Z > 0.8f && bottom.X < 0.2f, $"the off-screen camera's blue background shows below it, got {bottom}");
+        Assert.True(outside.X < 0.2f && outside.Z < 0.2f, $"outside the preview the screen camera's grey shows, got {outside}");
+    }
 }

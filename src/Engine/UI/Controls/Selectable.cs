@@ -10,6 +10,8 @@ namespace Spellwright.Engine.UI;
 /// A control is interactable when its own flag is set, it is enabled on an active object, and no canvas group above
 /// it turns interaction off. The tint multiplies the graphic's own colour, so game code may still set that colour.
 /// The scale transition writes the target's local scale (rest scale × state factor) only while a state change plays.
+/// A game's own control derives from this class; <see cref="OnSelectionStateChanged"/> tells it of every state
+/// change (to swap a sprite, play a sound), and the pointer handlers may be overridden (call the base first).
 /// </remarks>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -32,7 +34,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private bool _hasRestScale;
     [NonSerialized] private bool _scaleRunning;
 
-    internal Selectable()
+    /// <summary>Made by <see cref="GameObject.AddComponent{T}"/> of a derived control.</summary>
+    protected Selectable()
     {
     }
 
@@ -159,10 +162,22 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             : _pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
         if (s == _state && _stateShown && !instant) return;
+        SelectionState previous = _state;
         _state = s;
         _stateShown = true;
-        if (!IsActiveAndEnabled) return;
-        StartTransition(instant);
+        if (IsActiveAndEnabled) StartTransition(instant);
+        if (previous != s) OnSelectionStateChanged(previous, s);
+    }
+
+    /// <summary>
+    /// Called after the state changed (the pointer came over, pressed, left; interaction turned off or on), once per
+    /// change and after the transition towards the new state started. <see cref="CurrentState"/> is already
+    /// <paramref name="current"/>. Nothing is called for the state a control starts in (<see cref="SelectionState.Normal"/>).
+    /// </summary>
+    /// <param name="previous">The state before.</param>
+    /// <param name="current">The state now.</param>
+    protected virtual void OnSelectionStateChanged(SelectionState previous, SelectionState current)
+    {
     }
 
     private Transform? ScaleTarget => _targetGraphic is { IsDestroyed: false } g ? g.Transform : Transform;

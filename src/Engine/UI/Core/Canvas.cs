@@ -27,13 +27,28 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal long Sequence;
     [NonSerialized] internal int ScreenVersion = -1;
     [NonSerialized] internal bool SettingsChanged = true;
+    // The Transform's own placement from before an overlay drove it, put back if the canvas goes to world space.
+    [NonSerialized] internal bool HasPlacement;
+    [NonSerialized] internal Vector3 PlacementPosition;
+    [NonSerialized] internal Quaternion PlacementRotation;
+    [NonSerialized] internal Vector3 PlacementScale;
     [NonSerialized] private RectTransform? _rect;
 
-    /// <summary>Overlay on the screen (default) or placed in the world.</summary>
+    /// <summary>
+    /// Overlay on the screen (default) or placed in the world. The change takes effect at once: a canvas turned to
+    /// world space gets back the placement its Transform had before the overlay placed it on the screen, so code may
+    /// place it right after.
+    /// </summary>
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
-        set { if (_renderMode != value) { _renderMode = value; Invalidate(); } }
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            Invalidate();
+            if (Registered) Engine.UI.UpdateCanvasRoot(this);
+        }
     }
 
     /// <summary>Canvases draw in ascending order, so a higher order is drawn on top and gets the pointer first.</summary>

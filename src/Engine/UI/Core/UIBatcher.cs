@@ -17,7 +17,7 @@ internal sealed class UIBatcher
     public struct Item
     {
         public Graphic Graphic;
-        public Texture2D Texture;
+        public Texture Texture;
         public Rect Bounds;
         public Rect Clip;
         public bool Clipped;

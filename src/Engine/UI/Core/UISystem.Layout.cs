@@ -52,11 +52,28 @@ public sealed partial class UISystem
         {
             if (rt.DrivenByCanvas)
             {
-                // Leaving overlay mode: the screen placement written before is not the world placement.
+                // Leaving overlay mode: the screen placement written before is not the world placement; the one the
+                // Transform had before the overlay took it is.
                 rt.DrivenByCanvas = false;
-                canvas.Transform.LocalScale = Vector3.One;
+                Transform placed = canvas.Transform;
+                if (canvas.HasPlacement)
+                {
+                    placed.LocalPosition = canvas.PlacementPosition;
+                    placed.LocalRotation = canvas.PlacementRotation;
+                    placed.LocalScale = canvas.PlacementScale;
+                    canvas.HasPlacement = false;
+                }
+                else placed.LocalScale = Vector3.One;
             }
             return;
+        }
+        if (!rt.DrivenByCanvas && !canvas.HasPlacement)
+        {
+            Transform own = canvas.Transform;
+            canvas.PlacementPosition = own.LocalPosition;
+            canvas.PlacementRotation = own.LocalRotation;
+            canvas.PlacementScale = own.LocalScale;
+            canvas.HasPlacement = true;
         }
         if (rt.SetAsCanvasRoot(new Vector2(screen.Width / s, screen.Height / s)) && !InLayoutPass) rt.PropagateUp();
 
@@ -86,13 +103,13 @@ public sealed partial class UISystem
             // Widths first, then heights: wrapped text and nested rows need their widths to know their heights.
             fitter?.Fit(rt, 0, parentSize);
             size = rt.ComputeSize(parentSize);
-            group?.SetLayout(rt, size, 0);
+            group?.SetLayout(size, 0);
             if (fitter is not null)
             {
                 fitter.Fit(rt, 1, parentSize);
                 size = rt.ComputeSize(parentSize);
             }
-            group?.SetLayout(rt, size, 1);
+            group?.SetLayout(size, 1);
             driver?.LayoutChildren(rt, size);
             rt.WriteLocal(parentSize, parentPivot);
             Rect r = rt.RectFor(size);

@@ -98,7 +98,6 @@ public sealed partial class UISystem
             {
                 Canvas c = _canvases[i];
                 if (c.RenderMode != mode || !c.IsActiveAndEnabled) continue;
-                if (mode == CanvasRenderMode.WorldSpace && WorldProjector is null) continue;
                 Graphic? g = RaycastNode(c.Transform, p, c, false, all);
                 if (g is not null && all is null) return g;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Spellwright.Engine.Rendering;
 
@@ -28,6 +29,8 @@ public sealed partial class UISystem : EngineModule
     private Font? _defaultFont;
     private Texture2D? _white;
     private int _screenVersion = int.MinValue;
+    private IUIWorldProjector? _worldProjector;
+    private MainCameraProjector? _mainCameraProjector;
 
     /// <summary>Made by <c>engine.UI</c>; one per engine.</summary>
     public UISystem(GameEngine engine) : base(engine, ModuleOrder.UI)
@@ -57,8 +60,17 @@ public sealed partial class UISystem : EngineModule
         }
     }
 
-    /// <summary>Projects world-space canvases to the screen (set by the camera code); without one they are not drawn or hit.</summary>
-    public IUIWorldProjector? WorldProjector { get; set; }
+    /// <summary>
+    /// Projects world-space canvases to the screen: the engine's main camera (<see cref="RenderSystem.MainCamera"/>)
+    /// unless another projector is set; setting null goes back to the main camera. Without a main camera, world-space
+    /// canvases are neither drawn nor hit.
+    /// </summary>
+    [AllowNull]
+    public IUIWorldProjector WorldProjector
+    {
+        get => _worldProjector ?? (_mainCameraProjector ??= new MainCameraProjector(Engine));
+        set => _worldProjector = value;
+    }
 
     /// <summary>The root canvases in draw order (ascending sort order).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -231,7 +243,6 @@ public sealed partial class UISystem : EngineModule
     private void DrawCanvas(Canvas canvas, Rect screen)
     {
         if (!canvas.IsActiveAndEnabled) return;
-        if (canvas.RenderMode == CanvasRenderMode.WorldSpace && WorldProjector is null) return;
         _canvasSlot++;
         DrawNode(canvas.Transform, 1f, false, default, canvas, screen);
     }
@@ -281,8 +292,9 @@ public sealed partial class UISystem : EngineModule
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetLaidOutWorldCorners(c);
-        if (canvas.RenderMode == CanvasRenderMode.WorldSpace && WorldProjector is { } p)
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
+            IUIWorldProjector p = WorldProjector;
             for (int i = 0; i < 4; i++)
                 c[i] = p.TryWorldToScreen(c[i], out Vector2 s) ? new Vector3(s, 0f) : default;
         }

@@ -5,11 +5,14 @@ namespace Spellwright.Engine.UI;
 
 /// <summary>
 /// Something drawn in a UI rectangle: a colour, whether it takes the pointer, and a mesh rebuilt only when it changed.
-/// The engine's graphics are <see cref="Image"/> and <see cref="Label"/>.
+/// The engine's graphics are <see cref="Image"/>, <see cref="RawImage"/> and <see cref="Label"/>.
 /// </summary>
 /// <remarks>
 /// Disabled graphics are neither drawn nor hit. The mesh is kept in the element's own space and moved to the screen
 /// only when the Transform, the group alpha or the projection changed, so a still screen costs a copy per element.
+/// A game's own graphic derives from this class and overrides <see cref="OnPopulateMesh"/> (the quads, in the
+/// rectangle's space) and <see cref="MainTexture"/> (what they sample), and calls <see cref="SetVerticesDirty"/> when
+/// what it draws changes.
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
@@ -29,7 +32,8 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private Rect _screenBounds;
     [NonSerialized] internal int RebuildCount;
 
-    internal Graphic()
+    /// <summary>Made by <see cref="GameObject.AddComponent{T}"/> of a derived graphic.</summary>
+    protected Graphic()
     {
     }
 
@@ -79,19 +83,40 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>The colour written into vertices: colour times tint.</summary>
-    internal Color32 VertexColor => (_color * _tint).ToColor32();
+    /// <summary>
+    /// The colour to write into vertices: <see cref="Color"/> times the tint of a control's colour transition.
+    /// Group alpha is applied later, when the mesh is moved to the screen.
+    /// </summary>
+    protected Color32 VertexColor => (_color * _tint).ToColor32();
 
-    internal Color EffectiveColor => _color * _tint;
+    /// <summary><see cref="Color"/> times the tint of a control's colour transition.</summary>
+    protected Color EffectiveColor => _color * _tint;
 
-    /// <summary>The texture the mesh samples.</summary>
-    internal abstract Texture2D GetTexture(UISystem ui);
+    /// <summary>
+    /// The texture the mesh samples: a <see cref="Texture2D"/> or a <see cref="RenderTexture"/>; null (the default)
+    /// samples white, so vertex colours show as they are. Call <see cref="SetVerticesDirty"/> when it changes.
+    /// </summary>
+    protected virtual Texture? MainTexture => null;
+
+    /// <summary>
+    /// Writes the mesh for the rectangle, in the element's own space (the rectangle as laid out, pivot at the
+    /// origin): quads of four vertices (triangles v0-v1-v2 and v0-v2-v3), UVs with the origin at the bottom left.
+    /// Called only when the mesh must be rebuilt (<see cref="SetVerticesDirty"/>, a new size). By default one
+    /// rectangle of <see cref="VertexColor"/> over the whole texture.
+    /// </summary>
+    /// <param name="mesh">The graphic's mesh, empty on entry.</param>
+    /// <param name="rect">The element's rectangle in its own space.</param>
+    protected virtual void OnPopulateMesh(UIMeshBuffer mesh, Rect rect) =>
+        mesh.AddRect(rect.X, rect.Y, rect.XMax, rect.YMax, Vector2.Zero, Vector2.One, VertexColor);
+
+    /// <summary>The texture the mesh samples, never null.</summary>
+    internal virtual Texture GetTexture(UISystem ui) => MainTexture ?? ui.WhiteTexture;
 
     /// <summary>True for glyph meshes (the texture holds coverage).</summary>
     internal virtual bool IsText => false;
 
-    /// <summary>Writes the mesh in the element's own space for its rectangle.</summary>
-    internal abstract void Populate(UIMeshBuffer mesh, Rect rect, UISystem ui, Canvas canvas);
+    /// <summary>Writes the mesh in the element's own space for its rectangle (engine graphics also read the canvas).</summary>
+    internal virtual void Populate(UIMeshBuffer mesh, Rect rect, UISystem ui, Canvas canvas) => OnPopulateMesh(mesh, rect);
 
     /// <summary>True when something outside the graphic's own fields invalidated its mesh (font atlas, canvas scale).</summary>
     internal virtual bool NeedsRebuild(Canvas canvas) => false;
@@ -147,7 +172,6 @@ public abstract class Graphic : Behaviour
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             projector = ui.WorldProjector;
-            if (projector is null) return false;
             key = HashCode.Combine(key, projector.Version);
         }
         if (_screenDirty || key != _screenKey || alpha != _screenAlpha)

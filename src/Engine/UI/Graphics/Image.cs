@@ -123,7 +123,7 @@ public sealed class Image : Graphic
 
     private float UnitsPerPixel => _sprite is null ? 1f : 100f / _sprite.PixelsPerUnit / _pixelsPerUnitMultiplier;
 
-    internal override Texture2D GetTexture(UISystem ui) => _sprite?.Texture ?? ui.WhiteTexture;
+    internal override Texture GetTexture(UISystem ui) => _sprite?.Texture ?? ui.WhiteTexture;
 
     internal override bool GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {

@@ -221,7 +221,7 @@ public sealed class Label : Graphic
 
     internal override bool IsText => true;
 
-    internal override Texture2D GetTexture(UISystem ui) => ResolveFont(ui).Atlas;
+    internal override Texture GetTexture(UISystem ui) => ResolveFont(ui).Atlas;
 
     internal override bool NeedsRebuild(Canvas canvas)
     {

@@ -1,18 +1,30 @@
 using System.Numerics;
+using Spellwright.Engine.Rendering;
 
 namespace Spellwright.Engine.UI;
 
-/// <summary>A growable run of quads (four vertices each) kept by a graphic between frames.</summary>
-internal sealed class UIMeshBuffer
+/// <summary>
+/// A growable run of quads (four vertices each) kept by a graphic between frames; a graphic writes its mesh into
+/// one in <see cref="Graphic.OnPopulateMesh"/>. Positions are in the element's own space, UVs have the origin at the
+/// bottom left. The buffer is reused, so rebuilding a mesh of the same size allocates nothing.
+/// </summary>
+public sealed class UIMeshBuffer
 {
     private UIVertex[] _vertices = new UIVertex[16];
 
+    internal UIMeshBuffer()
+    {
+    }
+
+    /// <summary>Number of vertices written (four per quad).</summary>
     public int Count { get; private set; }
 
+    /// <summary>The vertices written so far; may be edited in place.</summary>
     public Span<UIVertex> Span => _vertices.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    internal void Clear() => Count = 0;
 
+    /// <summary>Makes room for at least this many vertices in all (for a mesh whose size is known up front).</summary>
     public void Reserve(int vertices)
     {
         if (vertices <= _vertices.Length) return;
@@ -30,7 +42,10 @@ internal sealed class UIMeshBuffer
         Count += 4;
     }
 
-    /// <summary>Adds an axis-aligned quad from a rectangle and its UV rectangle (given by min and max corners).</summary>
+    /// <summary>
+    /// Adds an axis-aligned quad from its min and max corners and the UVs at those corners; an empty or inverted
+    /// rectangle adds nothing.
+    /// </summary>
     public void AddRect(float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1, Color32 color)
     {
         if (x1 <= x0 || y1 <= y0) return;
@@ -44,7 +59,7 @@ internal sealed class UIMeshBuffer
     public void AddTriangle(in UIVertex a, in UIVertex b, in UIVertex c) => AddQuad(a, b, c, c);
 
     /// <summary>Copies another buffer's vertices in.</summary>
-    public void CopyFrom(UIMeshBuffer other)
+    internal void CopyFrom(UIMeshBuffer other)
     {
         Reserve(other.Count);
         other.Span.CopyTo(_vertices);

@@ -92,8 +92,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
-    internal override void CalculateSizes(RectTransform node, int axis, out float min, out float preferred, out float flexible)
+    /// <inheritdoc />
+    protected override void CalculateLayoutSizes(RectAxis along, out float min, out float preferred, out float flexible)
     {
+        int axis = (int)along;
+        RectTransform node = RectTransform;
         int n = Children(node).Count;
         flexible = 0f;
         if (axis == 0)
@@ -117,8 +120,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         min = preferred = Padding.Vertical + Span(rows, _cellSize.Y, _spacing.Y);
     }
 
-    internal override void SetLayout(RectTransform node, Vector2 size, int axis)
+    /// <inheritdoc />
+    protected override void SetLayoutAlongAxis(Vector2 size, RectAxis along)
     {
+        int axis = (int)along;
+        RectTransform node = RectTransform;
         // Positions need both axes' counts, so everything is placed in the second call.
         if (axis == 0) return;
         List<RectTransform> children = Children(node);

@@ -57,8 +57,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>The axis children follow one another along: 0 for a row, 1 for a column.</summary>
     internal abstract int MainAxis { get; }
 
-    internal override void CalculateSizes(RectTransform node, int axis, out float min, out float preferred, out float flexible)
+    /// <inheritdoc />
+    protected override void CalculateLayoutSizes(RectAxis along, out float min, out float preferred, out float flexible)
     {
+        int axis = (int)along;
+        RectTransform node = RectTransform;
         float pad = PaddingAlong(axis);
         float totalMin = pad, totalPref = pad, totalFlex = 0f;
         bool alongOther = axis != MainAxis;
@@ -91,8 +94,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         flexible = totalFlex;
     }
 
-    internal override void SetLayout(RectTransform node, Vector2 size, int axis)
+    /// <inheritdoc />
+    protected override void SetLayoutAlongAxis(Vector2 size, RectAxis along)
     {
+        int axis = (int)along;
+        RectTransform node = RectTransform;
         float full = axis == 0 ? size.X : size.Y;
         bool control = axis == 0 ? _childControlWidth : _childControlHeight;
         float align = AlignmentOn(axis);
@@ -116,7 +122,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
 
-        CalculateSizes(node, axis, out float totalMin, out float totalPref, out float totalFlex);
+        CalculateSizes(axis, out float totalMin, out float totalPref, out float totalFlex);
         float pos = PaddingStart(axis);
         float flexMultiplier = 0f;
         float surplus = full - totalPref;

@@ -7,6 +7,12 @@ namespace Spellwright.Engine.UI;
 /// whenever the children, their sizes or the group's own rectangle change. Children are anchored to the group's
 /// top-left corner and their positions (and sizes, when the group controls them) are written at each layout pass.
 /// </summary>
+/// <remarks>
+/// A game's own group derives from this class: <see cref="CalculateLayoutSizes"/> gives the group's sizes from its
+/// children (<see cref="GetLayoutChildren"/>, <see cref="LayoutUtility.GetSizes(RectTransform, RectAxis, out float, out float, out float)"/>),
+/// and <see cref="SetLayoutAlongAxis"/> places them with <see cref="SetChildAlongAxis(RectTransform, RectAxis, float, float?)"/>,
+/// horizontally first, then vertically. Call <see cref="SetDirty"/> when a setting of the group changes.
+/// </remarks>
 public abstract class LayoutGroup : Behaviour
 {
     [SerializeField] private RectPadding _padding;
@@ -14,7 +20,8 @@ public abstract class LayoutGroup : Behaviour
     [NonSerialized] private RectTransform? _rect;
     [NonSerialized] private readonly List<RectTransform> _children = [];
 
-    internal LayoutGroup()
+    /// <summary>Made by <see cref="GameObject.AddComponent{T}"/> of a derived group.</summary>
+    protected LayoutGroup()
     {
     }
 
@@ -62,11 +69,47 @@ public abstract class LayoutGroup : Behaviour
         }
     }
 
-    /// <summary>The group's minimum, preferred and flexible size along an axis, from its children.</summary>
-    internal abstract void CalculateSizes(RectTransform node, int axis, out float min, out float preferred, out float flexible);
+    /// <summary>
+    /// The group's minimum, preferred and flexible size along an axis, from its children and padding (what a parent
+    /// group or a content size fitter reads). Asked for the horizontal axis before the vertical one.
+    /// </summary>
+    protected abstract void CalculateLayoutSizes(RectAxis axis, out float min, out float preferred, out float flexible);
 
-    /// <summary>Places the children along one axis (0 first, then 1) for the group's current size.</summary>
-    internal abstract void SetLayout(RectTransform node, Vector2 size, int axis);
+    /// <summary>
+    /// Places the children along one axis for the group's current size: called with the horizontal axis, then with
+    /// the vertical one (sizes along the vertical axis may depend on the widths just set).
+    /// </summary>
+    /// <param name="size">The group's own size now.</param>
+    /// <param name="axis">The axis to place along.</param>
+    protected abstract void SetLayoutAlongAxis(Vector2 size, RectAxis axis);
+
+    /// <summary>
+    /// The children that take part, in sibling order: active, with a rectangle, not ignoring layout. The list is
+    /// reused by the next call; do not keep it.
+    /// </summary>
+    protected IReadOnlyList<RectTransform> GetLayoutChildren() => Children(RectTransform);
+
+    /// <summary>
+    /// Where content of <paramref name="required"/> size begins, from the group's left (horizontal) or top (vertical)
+    /// edge: after the padding, moved by <see cref="ChildAlignment"/> within the free space.
+    /// </summary>
+    protected float GetStartOffset(Vector2 size, RectAxis axis, float required) => StartOffset(size, (int)axis, required);
+
+    /// <summary>
+    /// Puts a child at a distance from the group's left (horizontal) or top (vertical) edge, with a size along that
+    /// axis or, when <paramref name="size"/> is null, keeping its own; the child's anchors along the axis are set to
+    /// that edge. The child's rectangle is driven by the group: its own values there are overwritten every pass.
+    /// </summary>
+    protected static void SetChildAlongAxis(RectTransform child, RectAxis axis, float position, float? size)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        SetChildAlongAxis(child, (int)axis, position, size);
+    }
+
+    internal void CalculateSizes(int axis, out float min, out float preferred, out float flexible) =>
+        CalculateLayoutSizes((RectAxis)axis, out min, out preferred, out flexible);
+
+    internal void SetLayout(Vector2 size, int axis) => SetLayoutAlongAxis(size, (RectAxis)axis);
 
     /// <summary>The children that take part, in sibling order (a reused list).</summary>
     internal List<RectTransform> Children(RectTransform node)

@@ -17,7 +17,7 @@ public static class LayoutUtility
     internal static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
     {
         min = preferred = flexible = 0f;
-        if (rect.LayoutGroup is { } g) g.CalculateSizes(rect, axis, out min, out preferred, out flexible);
+        if (rect.LayoutGroup is { } g) g.CalculateSizes(axis, out min, out preferred, out flexible);
         else if (rect.Graphic is { } gr) gr.GetLayoutSizes(axis, out min, out preferred, out flexible);
         if (rect.Element is { } e)
         {

@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spellwright.Engine.Rendering;
 
-namespace Spellwright.Engine.UI;
+namespace Spellwright.Engine.Rendering;
 
 /// <summary>
-/// The UI of one frame as backend-neutral triangles, in draw order (later commands draw over earlier ones).
-/// Reused every frame: <see cref="Clear"/> keeps the buffers, so a steady frame allocates nothing.
+/// 2D drawing over the 3D view (the UI of one frame, a debug panel) as backend-neutral triangles, in draw order
+/// (later commands draw over earlier ones). The UI fills one; the backend reads it. Reused every frame:
+/// <see cref="Clear"/> keeps the buffers, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UIDrawList
 {
@@ -33,7 +33,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds a quad given by its four corners (bottom-left, top-left, top-right, bottom-right) and UVs.</summary>
-    public void AddQuad(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
+    public void AddQuad(Texture texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br,
         Vector2 uvBl, Vector2 uvTr, Color32 color, in Rect? clip = null, bool isText = false)
     {
         int v = _vertices.Count;
@@ -46,12 +46,12 @@ public sealed class UIDrawList
     }
 
     /// <summary>Adds an axis-aligned quad from a pixel rectangle and a UV rectangle.</summary>
-    public void AddRect(Texture2D texture, Rect rect, Rect uv, Color32 color, in Rect? clip = null, bool isText = false) =>
+    public void AddRect(Texture texture, Rect rect, Rect uv, Color32 color, in Rect? clip = null, bool isText = false) =>
         AddQuad(texture, new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.YMax), new Vector2(rect.XMax, rect.YMax),
             new Vector2(rect.XMax, rect.Y), new Vector2(uv.X, uv.Y), new Vector2(uv.XMax, uv.YMax), color, clip, isText);
 
     /// <summary>Adds free vertices and triangles (indices relative to the first added vertex), e.g. a radial fill.</summary>
-    public void AddMesh(Texture2D texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, in Rect? clip = null, bool isText = false)
+    public void AddMesh(Texture texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, in Rect? clip = null, bool isText = false)
     {
         int v = _vertices.Count;
         foreach (UIVertex x in vertices) _vertices.Add(x);
@@ -66,7 +66,7 @@ public sealed class UIDrawList
     /// This is the path the UI takes every frame; a triangle is a quad whose last two vertices are equal.
     /// </summary>
     /// <exception cref="ArgumentException">The vertex count is not a multiple of four.</exception>
-    public void AddQuads(Texture2D texture, ReadOnlySpan<UIVertex> quads, in Rect? clip = null, bool isText = false)
+    public void AddQuads(Texture texture, ReadOnlySpan<UIVertex> quads, in Rect? clip = null, bool isText = false)
     {
         if ((quads.Length & 3) != 0)
             throw new ArgumentException($"Quads need four vertices each; got {quads.Length} vertices.", nameof(quads));
@@ -89,7 +89,7 @@ public sealed class UIDrawList
         QuadCount += quadCount;
     }
 
-    private void AddTriangles(Texture2D texture, in Rect? clip, bool isText, int v, int a, int b, int c, int d, int e, int f)
+    private void AddTriangles(Texture texture, in Rect? clip, bool isText, int v, int a, int b, int c, int d, int e, int f)
     {
         UIDrawCommand cmd = Batch(texture, clip, isText);
         _indices.Add(v + a); _indices.Add(v + b); _indices.Add(v + c);
@@ -99,7 +99,7 @@ public sealed class UIDrawList
     }
 
     // Joins the last batch when texture and clip match, else opens a new one.
-    private UIDrawCommand Batch(Texture2D texture, in Rect? clip, bool isText)
+    private UIDrawCommand Batch(Texture texture, in Rect? clip, bool isText)
     {
         bool clipped = clip.HasValue;
         Rect r = clip ?? default;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Spellwright.Engine.UI;
+using Spellwright.Engine.Rendering;
 
-namespace Spellwright.Engine.Rendering;
+namespace Spellwright.Engine.UI;
 
 /// <summary>Projects world points to the screen through the engine's main camera (for world-space UI canvases).</summary>
 public sealed class MainCameraProjector(GameEngine engine) : IUIWorldProjector

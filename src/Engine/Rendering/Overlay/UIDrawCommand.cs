@@ -1,12 +1,13 @@
-using Spellwright.Engine.Rendering;
+namespace Spellwright.Engine.Rendering;
 
-namespace Spellwright.Engine.UI;
-
-/// <summary>One batch of the UI draw list: a run of triangles sharing a texture and a clip rectangle.</summary>
+/// <summary>One batch of a 2D overlay draw list: a run of triangles sharing a texture and a clip rectangle.</summary>
 public struct UIDrawCommand
 {
-    /// <summary>The texture sampled by the triangles (a white pixel region for flat colour).</summary>
-    public Texture2D Texture;
+    /// <summary>
+    /// The texture sampled by the triangles (a white pixel region for flat colour): a <see cref="Texture2D"/> or a
+    /// <see cref="RenderTexture"/>, whose colour is sampled as the cameras drew it earlier in the frame.
+    /// </summary>
+    public Texture Texture;
     /// <summary>First index in <see cref="UIDrawList.Indices"/>.</summary>
     public int FirstIndex;
     /// <summary>Number of indices (three per triangle).</summary>

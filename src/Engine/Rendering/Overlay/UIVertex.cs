@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Spellwright.Engine.UI;
+namespace Spellwright.Engine.Rendering;
 
-/// <summary>A vertex of the UI draw list: position in screen pixels (origin bottom-left, y up), texture UV (origin bottom-left) and colour.</summary>
+/// <summary>A vertex of a 2D overlay draw list (the UI fills one): position in screen pixels (origin bottom-left, y up), texture UV (origin bottom-left) and colour.</summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct UIVertex(Vector2 position, Vector2 uv, Color32 color)
 {

@@ -1,5 +1,3 @@
-using Spellwright.Engine.UI;
-
 namespace Spellwright.Engine.Rendering;
 
 /// <summary>Something drawn over the 3D view (a UI): asked for its draw list each frame, after the 3D scene.</summary>
