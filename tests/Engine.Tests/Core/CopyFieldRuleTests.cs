@@ -113,6 +113,7 @@ public sealed class CopyFieldRuleTests : EngineFixture
                 }
             }
         }
-        Assert.Empty(unmarked.Distinct());
+        string[] missing = unmarked.Distinct().ToArray();
+        Assert.True(missing.Length == 0, "Mark these [SerializeField] or [NonSerialized]: " + string.Join(", ", missing));
     }
 }

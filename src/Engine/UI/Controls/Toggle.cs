@@ -13,10 +13,10 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool _isOn;
-    private Graphic? _checkmark;
-    private ToggleGroup? _group;
-    private UIEvent<bool> _onValueChanged = new();
+    [SerializeField] private bool _isOn;
+    [SerializeField] private Graphic? _checkmark;
+    [SerializeField] private ToggleGroup? _group;
+    [SerializeField] private UIEvent<bool> _onValueChanged = new();
 
     /// <summary>On or off. Setting it raises no event (see <see cref="OnValueChanged"/>); turning it on turns the others of its group off.</summary>
     public bool IsOn
@@ -77,7 +77,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         ShowCheckmark();
@@ -85,7 +85,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (_group.IsAlive()) _group.Remove(this);

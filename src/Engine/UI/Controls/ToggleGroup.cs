@@ -11,7 +11,7 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class ToggleGroup : Behaviour
 {
-    private bool _allowSwitchOff;
+    [SerializeField] private bool _allowSwitchOff;
     [NonSerialized] private readonly List<Toggle> _toggles = [];
 
     /// <summary>True lets the user turn the toggle that is on off, leaving none on.</summary>

@@ -13,8 +13,8 @@ namespace Spellwright.Engine.UI;
 /// </remarks>
 public sealed class RawImage : Graphic
 {
-    private Texture? _texture;
-    private Rect _uvRect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private Texture? _texture;
+    [SerializeField] private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The texture shown; null draws the colour as a flat rectangle.</summary>
     /// <exception cref="ArgumentException">The texture is a cube map, which has no flat picture to show.</exception>
