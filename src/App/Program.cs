@@ -43,9 +43,9 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options, output) : RunWindow(options, error);
         }
-        catch (DisplayUnavailableException)
+        catch (DisplayUnavailableException e)
         {
-            error.WriteLine("No display was found: run spellwright on a desktop, under a virtual screen with 'xvfb-run -a spellwright', or without a window with 'spellwright --headless'.");
+            error.WriteLine($"{e.Message.TrimEnd('.')}: run spellwright on a desktop with OpenGL 3.3, under a virtual screen with 'xvfb-run -a spellwright', or without a window with 'spellwright --headless'.");
             return 1;
         }
         catch (Exception e) when (e is not UsageException)

@@ -67,9 +67,9 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new DisplayUnavailableException("No display was found (DISPLAY is not set).");
+        // Raylib dies with a segmentation fault on a display it cannot use, so ask first.
+        if (DisplayProbe.Problem() is { } problem)
+            throw new DisplayUnavailableException(problem + ".");
         var started = Stopwatch.StartNew();
         // SPELLWRIGHT_GL_LOG=1 shows raylib's own log (driver, GL version, shader compiler messages).
         bool verbose = Environment.GetEnvironmentVariable("SPELLWRIGHT_GL_LOG") == "1";
