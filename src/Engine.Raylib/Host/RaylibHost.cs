@@ -178,13 +178,14 @@ public sealed unsafe class RaylibHost : IDisposable
     }
 
     /// <summary>Saves the frame being drawn as a PNG file (call from <see cref="AfterDraw"/> or a screenshot request).</summary>
+    /// <remarks>Atomic: the picture is complete on the disk before it takes the name, so a failure never leaves a truncated file.</remarks>
+    /// <exception cref="IOException">The file or its folder cannot be written.</exception>
     public void SaveScreenshot(string path)
     {
         Color32[] pixels = ReadPixels(out int w, out int h);
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
-        PngWriter.Write(pixels, w, h, file);
+        Spellwright.Engine.IO.FileStore.Write(path, stream => PngWriter.Write(pixels, w, h, stream));
     }
 
     /// <summary>Closes the window and the audio device.</summary>
@@ -239,9 +240,16 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            string reason = e is Spellwright.Engine.IO.FileStoreException f ? f.Reason : e.Message.TrimEnd('.');
+            _failedScreenshots.Add($"The screenshot {path} could not be saved: {reason}.");
             _engine.Log.Write(LogLevel.Error, $"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
+
+    private readonly List<string> _failedScreenshots = [];
+
+    /// <summary>One sentence for each screenshot that could not be saved, in the order they failed.</summary>
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     /// <summary>Screenshot requests not yet taken.</summary>
     public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;
