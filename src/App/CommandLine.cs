@@ -21,7 +21,6 @@ internal static class CommandLine
         {
             Description = "Save a PNG of the real frame; FRAME is the frame number (default: the last frame of --frames, else 60). Repeatable.",
             HelpName = "PATH[@FRAME]",
-            Arity = ArgumentArity.ExactlyOne,
         };
         var console = new Option<bool>("--console") { Description = "Make the developer console available." };
         var ads = new Option<string>("--ads") { Description = "Advertising provider: debug (answers at once) or simulated.", HelpName = "debug|simulated", DefaultValueFactory = _ => "debug" };
@@ -81,6 +80,35 @@ internal static class CommandLine
         });
         return root;
     }
+
+    /// <summary>The options that take a value.</summary>
+    public static readonly string[] ValueOptions = ["--size", "--data-dir", "--frames", "--seed", "--screenshot", "--ads", "--fps"];
+
+    /// <summary>
+    /// The error for an option given without its value, such as the second "--frames" in "--frames 1 --frames"; null when
+    /// every one has its value. The parser alone lets a repeated option without a value pass, keeping the earlier one.
+    /// </summary>
+    public static string? MissingValue(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!ValueOptions.Contains(args[i], StringComparer.Ordinal)) continue;
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value after it, as in {args[i]} {Example(args[i])}.";
+            i++; // the value, whatever it looks like, is not an option
+        }
+        return null;
+    }
+
+    private static string Example(string option) => option switch
+    {
+        "--size" => "540x960",
+        "--data-dir" => "/tmp/spellwright",
+        "--screenshot" => "shot.png@30",
+        "--ads" => "debug",
+        "--fps" => "60",
+        _ => "600",
+    };
 
     private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name)
     {

@@ -17,6 +17,11 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (CommandLine.MissingValue(args) is { } missing)
+        {
+            error.WriteLine($"{missing} {CommandLine.Help}");
+            return 1;
+        }
         var root = CommandLine.Build(options => Launch(options, output, error), error);
         // Response files (@file) are off: a name starting with '@' is an argument, and no file's text is read or echoed.
         System.CommandLine.ParseResult result = root.Parse(args, new System.CommandLine.ParserConfiguration { ResponseFileTokenReplacer = null });
