@@ -91,4 +91,21 @@ public sealed class DisplayTests(VirtualDisplays displays) : IClassFixture<Virtu
             Assert.DoesNotContain("   at ", error);
         }
     }
+
+    [XvfbTheory]
+    [InlineData(15)]
+    public async Task A_signal_to_the_window_runs_the_normal_quit_so_the_save_on_quit_is_written(int signal)
+    {
+        string dir = TestFolders.New();
+        using AppProcess app = AppProcess.Start(["--data-dir", dir, "--mute"], Environment(displays.Working));
+        await TestFolders.WaitForFileAsync(Path.Combine(dir, DataFolder.LockFileName));
+        await Task.Delay(1000); // let the window open and draw
+
+        Assert.Equal(0, QuitAndLockTests.kill(app.Id, signal));
+        (int code, _, string error) = await app.WaitAsync();
+
+        Assert.Equal(128 + signal, code);
+        Assert.Contains("SIGTERM", error);
+        Assert.Contains("\"Runs\": 1", File.ReadAllText(Path.Combine(dir, "showcase.json")));
+    }
 }

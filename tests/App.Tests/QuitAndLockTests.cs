@@ -6,7 +6,7 @@ namespace Spellwright.App.Tests;
 public sealed partial class QuitAndLockTests
 {
     [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
+    internal static partial int kill(int pid, int signal);
 
     private static readonly string[] LongRun = ["--headless", "--frames", "2000000000"];
 

@@ -221,17 +221,17 @@ public sealed unsafe class RaylibHost : IDisposable
         if (key)
         {
             string name = $"spellwright-{DateTime.Now:yyyyMMdd-HHmmss}-{FramesDrawn}.png";
-            Save(Path.Combine(ScreenshotFolder!, name));
+            Save(Path.Combine(ScreenshotFolder!, name), requested: false);
         }
         for (int i = _screenshots.Count - 1; i >= 0; i--)
         {
             if (_screenshots[i].Frame != FramesDrawn) continue;
-            Save(_screenshots[i].Path);
+            Save(_screenshots[i].Path, requested: true);
             _screenshots.RemoveAt(i);
         }
     }
 
-    private void Save(string path)
+    private void Save(string path, bool requested)
     {
         try
         {
@@ -241,14 +241,15 @@ public sealed unsafe class RaylibHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             string reason = e is Spellwright.Engine.IO.FileStoreException f ? f.Reason : e.Message.TrimEnd('.');
-            _failedScreenshots.Add($"The screenshot {path} could not be saved: {reason}.");
+            if (requested) _failedScreenshots.Add($"The screenshot {path} could not be saved: {reason}.");
             _engine.Log.Write(LogLevel.Error, $"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
 
     private readonly List<string> _failedScreenshots = [];
 
-    /// <summary>One sentence for each screenshot that could not be saved, in the order they failed.</summary>
+    /// <summary>One sentence for each requested screenshot (<see cref="RequestScreenshot"/>) that could not be saved, in the order they failed.</summary>
+    /// <remarks>A failed F12 screenshot is only logged: the person is playing, not waiting for a file.</remarks>
     public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     /// <summary>Screenshot requests not yet taken.</summary>
