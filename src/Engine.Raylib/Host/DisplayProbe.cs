@@ -11,7 +11,7 @@ namespace Spellwright.Engine.Raylib.Host;
 /// Raylib does not survive these failures: it goes on drawing with a context it never got and the process dies with a
 /// segmentation fault, printing nothing. The probe asks the same questions through libX11 and libGL directly, where
 /// every failure is a return value (X protocol errors are caught by a handler of our own instead of Xlib's, which
-/// would end the process), and everything it made is released before raylib starts. In-process rather than in a
+/// would end the process), and the context and surface it made are released before raylib starts. In-process rather than in a
 /// child process: it costs a few milliseconds instead of a second start of the runtime, and it needs nothing but the
 /// two libraries raylib loads anyway. Linux with X only; elsewhere, and under Wayland without X, it answers null.
 /// </remarks>
@@ -28,6 +28,13 @@ internal static unsafe partial class DisplayProbe
     // Set by the X error handler; the probe runs on one thread before any window exists.
     private static volatile bool s_xError;
 
+    // The probe's X connections are never closed: a closed Display's address is handed out again by the next
+    // XOpenDisplay (raylib's own), and libGL's state for the closed one then makes the window fail to open now and
+    // then. One idle connection per probed display is the price; a display that passed is not probed again.
+    private static readonly Lock s_gate = new();
+    private static readonly List<IntPtr> s_kept = [];
+    private static readonly HashSet<string> s_passed = new(StringComparer.Ordinal);
+
     /// <summary>Null when the display can open a window with OpenGL 3.3; otherwise why not, as one sentence without a full stop.</summary>
     public static string? Problem()
     {
@@ -35,9 +42,14 @@ internal static unsafe partial class DisplayProbe
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "No display was found (DISPLAY is not set)" : null;
+        lock (s_gate)
+            if (s_passed.Contains(display)) return null;
         try
         {
-            return Probe(display);
+            string? problem = Probe(display);
+            if (problem is null)
+                lock (s_gate) s_passed.Add(display);
+            return problem;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -77,7 +89,8 @@ internal static unsafe partial class DisplayProbe
         {
             XSync(dpy, 0);
             XSetErrorHandler((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)oldHandler);
-            XCloseDisplay(dpy);
+            // The connection stays open (see s_kept).
+            lock (s_gate) s_kept.Add(dpy);
         }
     }
 
@@ -214,7 +227,6 @@ internal static unsafe partial class DisplayProbe
     }
 
     [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] private static partial int XDefaultScreen(IntPtr display);
     [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
     [LibraryImport(X11)] private static partial int XFree(IntPtr data);
