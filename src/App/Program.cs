@@ -62,7 +62,8 @@ public static class Program
         catch (Exception e) when (e is not UsageException)
         {
             string log = Path.Combine(options.DataDirectory, "crash.log");
-            try { File.WriteAllText(log, e.ToString()); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // The details may name private paths: the log is written like a save, readable by the user only.
+            try { Engine.IO.FileStore.WriteAllText(log, e.ToString()); } catch (IOException) { }
             error.WriteLine($"spellwright stopped on an unexpected error: {e.Message} (details in {log}).");
             return 2;
         }
