@@ -152,7 +152,7 @@ internal static class CommandLine
     }
 
     /// <summary>"shot.png@30" → ("shot.png", 30); "shot.png" and "a@b.png" → no frame.</summary>
-    /// <remarks>Only the text after the last '@' can be a frame, and only when it is a number; otherwise '@' is part of the name.</remarks>
+    /// <remarks>Only the text after the last '@' can be a frame, and only when it is a number; otherwise '@' belongs to the name.</remarks>
     public static (string Path, int? Frame) ParseScreenshot(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new UsageException("--screenshot needs a file name, such as shot.png or shot.png@30.");

@@ -178,7 +178,7 @@ public static class FileStore
             }
             catch (IOException) when (attempt < 3 && File.Exists(temp))
             {
-                continue; // the random part met an existing file: draw again
+                continue; // the random name met an existing file: draw again
             }
             lock (s_inFlight) s_inFlight.Add(temp);
             try
