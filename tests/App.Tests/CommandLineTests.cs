@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     {
         (int code, string output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--size", "--fullscreen", "--data-dir", "--headless", "--frames", "--seed", "--screenshot", "--console", "--ads", "--mute", "--fps", "--version", "--help" })
+        foreach (string option in new[] { "--size", "--fullscreen", "--data-dir", "--headless", "--frames", "--seed", "--screenshot", "--console", "--ads", "--mute", "--fps", "--showcase", "--version", "--help" })
             Assert.Contains(option, output);
     }
 

@@ -1,4 +1,4 @@
-using Spellwright.Engine;
+using Spellwright.Engine.Audio;
 
 namespace Spellwright.Game.Content.Sounds;
 
