@@ -1,0 +1,65 @@
+using Spellwright.Engine;
+using Spellwright.Engine.Audio;
+using Spellwright.Game.Ads;
+using Spellwright.Game.Analytics;
+using Spellwright.Game.Content.Levels;
+using Spellwright.Game.Content.Sounds;
+using Spellwright.Game.Game;
+using Spellwright.Game.Magic;
+
+namespace Spellwright.Game.Content;
+
+/// <summary>
+/// The data assets, sounds and level definitions of one run of the game, made once when the game registers with its
+/// engine and shared by reference by the scenes that are built from them.
+/// </summary>
+/// <remarks>Each run (each engine) has its own: nothing of one run's content is kept in a static.</remarks>
+public sealed class GameContent
+{
+    /// <summary>Makes the content of a run that shows ads through <paramref name="network"/>.</summary>
+    public GameContent(AdNetwork network)
+    {
+        Network = network;
+        GameModel = DataAsset.CreateInstance<GameModel>("GameModel");
+        Globals = DataAsset.CreateInstance<GlobalsModel>("GlobalsModel");
+        AnalyticsModel = DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel");
+        Spells = SpellBookContent.Create();
+        GameModel.SpellBook.Clear();
+        GameModel.SpellBook.AddRange(Spells.SpellBook);
+        Levels = LevelDefinitions.All();
+        Click = InterfaceSounds.Click();
+        Coin = InterfaceSounds.Coin();
+        Win = InterfaceSounds.Win();
+        Lose = InterfaceSounds.Lose();
+    }
+
+    /// <summary>The advertising back end of this run.</summary>
+    public AdNetwork Network { get; }
+
+    /// <summary>The game model ("GameModel").</summary>
+    public GameModel GameModel { get; }
+
+    /// <summary>The tuning values ("GlobalsModel").</summary>
+    public GlobalsModel Globals { get; }
+
+    /// <summary>The analytics counters ("AnalyticsModel").</summary>
+    public AnalyticsModel AnalyticsModel { get; }
+
+    /// <summary>The moves and spells.</summary>
+    public SpellBookContent Spells { get; }
+
+    /// <summary>The level scenes, in build order after the boot scene.</summary>
+    public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    /// <summary>The button click.</summary>
+    public AudioClip Click { get; }
+
+    /// <summary>A coin paid.</summary>
+    public AudioClip Coin { get; }
+
+    /// <summary>A won level.</summary>
+    public AudioClip Win { get; }
+
+    /// <summary>A lost level.</summary>
+    public AudioClip Lose { get; }
+}
