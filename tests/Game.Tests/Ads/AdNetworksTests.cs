@@ -26,5 +26,4 @@ public sealed class AdNetworksTests
         var e = Assert.Throws<ArgumentException>(() => AdNetworks.Parse(name));
         Assert.StartsWith($"Unknown ad provider '{name}': use debug, simulated or nofill.", e.Message);
     }
-
 }
