@@ -39,6 +39,7 @@ public class GameController : Behaviour
     /// <summary>The advertising facade of the scene, found at creation.</summary>
     [NonSerialized] public Rewarded? Rewarded;
 
+    [NonSerialized] private bool _levelRewardPaid;
     [NonSerialized] private Action? _onLevelLoaded;
     [NonSerialized] private Action? _onNextLevelInterstitial;
     [NonSerialized] private Action? _onRestartLevelInterstitial;
@@ -86,6 +87,7 @@ public class GameController : Behaviour
         GameModel model = GameModel;
         if (model.State == GameState.Loading) return;
         int level = model.Level;
+        _levelRewardPaid = false;
         model.LoadLevel();
         HyperLoader loader = LevelLoader ?? throw new InvalidOperationException("The boot scene has no level loader.");
         IEnumerator routine = loader.LoadLevelCo(level, _onLevelLoaded);
@@ -124,10 +126,16 @@ public class GameController : Behaviour
         NextLevel(false);
     }
 
-    /// <summary>Pays the rewarded win multiplier: the level's coins times (<see cref="GlobalsModel.WinMul"/> − 1) times the level's multiplier.</summary>
+    /// <summary>
+    /// Pays the rewarded win multiplier: the level's coins times (<see cref="GlobalsModel.WinMul"/> − 1) times the
+    /// level's multiplier. Pays once per won level, while its result is on show (<see cref="GameState.LevelCompleted"/>
+    /// or <see cref="GameState.ItemUnlocked"/>), however often a watched video is reported.
+    /// </summary>
     public void EndLevelReward()
     {
         GameModel model = GameModel;
+        if (_levelRewardPaid || model.State is not (GameState.LevelCompleted or GameState.ItemUnlocked)) return;
+        _levelRewardPaid = true;
         model.AddMoney(model.LevelMoney * (Globals.WinMul - 1) * model.LevelMul);
     }
 
