@@ -173,8 +173,16 @@ public sealed class SceneSystem
         }
         finally
         {
-            _building = previousBuilding;
-            _engine.Lifecycle.EndBatch();
+            // The scene's own creation hooks run when the batch ends; what they spawn belongs to the scene too, not to
+            // whichever scene happens to be active while it loads.
+            try
+            {
+                _engine.Lifecycle.EndBatch();
+            }
+            finally
+            {
+                _building = previousBuilding;
+            }
         }
         if (mode == LoadSceneMode.Single || _loaded.Count == 1 || !_active.IsLoaded)
             SetActiveScene(scene);

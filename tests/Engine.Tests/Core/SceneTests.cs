@@ -95,6 +95,30 @@ public sealed class SceneTests : EngineFixture
         Assert.Contains(Engine.Log.Recent, l => l.Text.Contains("Scenes/Broken") && l.Text.Contains("bad content"));
     }
 
+    [Theory]
+    [InlineData(LoadSceneMode.Single)]
+    [InlineData(LoadSceneMode.Additive)]
+    public void Objects_spawned_by_a_scenes_creation_hooks_belong_to_that_scene(LoadSceneMode mode)
+    {
+        Engine.Scenes.LoadScene(0);
+        Engine.Scenes.Register("Scenes/Spawning", _ => new GameObject("spawner").AddComponent<SpawnOnAwake>(), 5);
+        SceneOperation op = SceneManager.LoadSceneAsync(5, mode);
+        Frames(1);
+        Scene loaded = op.Scene!;
+        GameObject spawned = EngineObject.FindObjectOfType<SpawnOnAwake>()!.Spawned!;
+        // Before, the batch's Awake ran after the scene stopped being the one under construction: the object went to
+        // the active scene (the boot scene, or for a single load a scene already unloaded).
+        Assert.Same(loaded, spawned.Scene);
+        Assert.Contains(spawned, loaded.GetRootGameObjects());
+    }
+
+    private sealed class SpawnOnAwake : Behaviour
+    {
+        [NonSerialized] public GameObject? Spawned;
+
+        protected override void Awake() => Spawned = new GameObject("spawned in Awake");
+    }
+
     private sealed class LoadWaiter : Behaviour
     {
         public bool Done;
