@@ -72,8 +72,6 @@ public sealed class AnalyticsJournalTests : GameFixture
     [InlineData("two\nlines\r\tand tab", "two\nlines\r\tand tab")]
     [InlineData("bell\u0007 nul\u0000 unit\u001f", "bell\u0007 nul\u0000 unit\u001f")]
     [InlineData("Zauber:Größe:✨🧙", "Zauber:Größe:✨🧙")]
-    [InlineData("lone \ud800 surrogate", "lone \ufffd surrogate")]
-    [InlineData("end \udc00", "end \ufffd")]
     public void Names_are_escaped_so_each_event_stays_one_parseable_line(string name, string readBack)
     {
         Telemetry.Analytics analytics = LaunchGame();
@@ -83,6 +81,21 @@ public sealed class AnalyticsJournalTests : GameFixture
         Assert.Equal(3, lines.Count);
         Assert.Equal(readBack, lines[1].GetProperty("name").GetString());
         Assert.Equal("after", lines[2].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void A_lone_surrogate_is_written_as_the_replacement_character()
+    {
+        // Built in code: test data passing through the runner's serializer would not keep a lone surrogate.
+        (string Name, string ReadBack)[] cases =
+        [
+            ("lone " + '\ud800' + " high", "lone \ufffd high"),
+            ("end " + '\udc00', "end \ufffd"),
+            ("swapped " + '\udc00' + '\ud800', "swapped \ufffd\ufffd"),
+        ];
+        Telemetry.Analytics analytics = LaunchGame();
+        foreach (var c in cases) analytics.DesignEvent(c.Name);
+        Assert.Equal(cases.Select(c => c.ReadBack), Lines().Skip(1).Select(l => l.GetProperty("name").GetString()));
     }
 
     [Theory]
@@ -141,6 +154,7 @@ public sealed class AnalyticsJournalTests : GameFixture
         File.WriteAllText(blocked, "");
         Engine.Application.PersistentDataPath = blocked;
         ExpectLog(LogLevel.Error, "Analytics events cannot be written");
+        ExpectLog(LogLevel.Error, "was not saved");
         var analytics = AnalyticsSetup.Create(DataAsset.CreateInstance<AnalyticsModel>("Journal blocked"));
         analytics.DesignEvent("one");
         analytics.DesignEvent("two");
