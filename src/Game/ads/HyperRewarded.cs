@@ -1,5 +1,5 @@
 using Spellwright.Engine;
-using Spellwright.Game.Analytics;
+using Spellwright.Game.Telemetry;
 using Spellwright.Game.Game;
 
 namespace Spellwright.Game.Ads;
@@ -25,7 +25,7 @@ public class HyperRewarded : Behaviour
 
     [NonSerialized] private GameModel? gameModel;
     [NonSerialized] private Rewarded? rewarded;
-    [NonSerialized] private Analytics.Analytics? analytics;
+    [NonSerialized] private Analytics? analytics;
     [NonSerialized] private string lastReason = "";
     [NonSerialized] private int lastLevel;
     [NonSerialized] private Action<bool>? _onRewardedShown;
@@ -48,7 +48,7 @@ public class HyperRewarded : Behaviour
     {
         gameModel = FindObjectOfType<GameController>()?.gameModel;
         rewarded = FindObjectOfType<Rewarded>();
-        analytics = FindObjectOfType<Analytics.Analytics>();
+        analytics = FindObjectOfType<Analytics>();
         if (rewarded is null)
         {
             Debug.LogError($"{nameof(HyperRewarded)} on '{Name}' found no {nameof(Ads.Rewarded)} in the scene: no rewarded videos.");

@@ -2,7 +2,7 @@ using Spellwright.Engine;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
 
-namespace Spellwright.Game.Analytics;
+namespace Spellwright.Game.Telemetry;
 
 /// <summary>
 /// Turns changes of the game state into the level and tutorial reports of <see cref="Analytics"/>; the only caller

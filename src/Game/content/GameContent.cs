@@ -1,11 +1,10 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
-using Spellwright.Game.Analytics;
-using Spellwright.Game.Content.Levels;
 using Spellwright.Game.Content.Sounds;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
+using Spellwright.Game.Telemetry;
 
 namespace Spellwright.Game.Content;
 
@@ -16,17 +15,22 @@ namespace Spellwright.Game.Content;
 /// <remarks>Each run (each engine) has its own: nothing of one run's content is kept in a static.</remarks>
 public sealed class GameContent
 {
-    /// <summary>Makes the content of a run that shows ads through <paramref name="network"/>.</summary>
-    public GameContent(AdNetwork network)
+    /// <summary>Makes the content of a run that shows ads through <paramref name="network"/> and plays <paramref name="levels"/>.</summary>
+    /// <exception cref="InvalidDataException">The level list cannot be played (no entry, none that cycles, a build index used twice, ...).</exception>
+    public GameContent(AdNetwork network, IReadOnlyList<SceneWrapper> levels)
     {
+        ArgumentNullException.ThrowIfNull(levels);
+        List<string> problems = LevelList.Problems(levels);
+        if (problems.Count > 0) throw new InvalidDataException(string.Join(" ", problems));
         Network = network;
+        LevelList = [.. levels];
+        Levels = LevelDefinition.FromLevels(levels);
         GameModel = DataAsset.CreateInstance<GameModel>("GameModel");
         Globals = DataAsset.CreateInstance<GlobalsModel>("GlobalsModel");
         AnalyticsModel = DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel");
         Spells = SpellBookContent.Create();
         GameModel.SpellBook.Clear();
         GameModel.SpellBook.AddRange(Spells.SpellBook);
-        Levels = LevelDefinitions.All();
         Click = InterfaceSounds.Click();
         Coin = InterfaceSounds.Coin();
         Win = InterfaceSounds.Win();
@@ -48,7 +52,10 @@ public sealed class GameContent
     /// <summary>The moves and spells.</summary>
     public SpellBookContent Spells { get; }
 
-    /// <summary>The level scenes, in build order after the boot scene.</summary>
+    /// <summary>The level list the loader maps level indices with.</summary>
+    public List<SceneWrapper> LevelList { get; }
+
+    /// <summary>One definition per entry of the level list: what the level builder makes each level scene from.</summary>
     public IReadOnlyList<LevelDefinition> Levels { get; }
 
     /// <summary>The button click.</summary>

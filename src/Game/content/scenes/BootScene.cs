@@ -1,9 +1,9 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
-using Spellwright.Game.Analytics;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
+using Spellwright.Game.Telemetry;
 
 namespace Spellwright.Game.Content.Scenes;
 
@@ -27,7 +27,7 @@ public static class BootScene
 
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
-        loader.Levels = LevelList.Read(content.Levels);
+        loader.Levels = [.. content.LevelList];
 
         var coreObject = new GameObject("HyperCore");
         AudioSource click = coreObject.AddComponent<AudioSource>();
@@ -37,6 +37,7 @@ public static class BootScene
         Rewarded rewarded = AdsSetup.Create(content.Network);
         rewarded.GameObject.AddComponent<HyperRewarded>();
 
-        AnalyticsSetup.Create(content.AnalyticsModel);
+        Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
+        analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
     }
 }
