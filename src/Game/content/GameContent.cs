@@ -1,7 +1,9 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Engine.UI;
 using Spellwright.Game.Content.Sounds;
+using Spellwright.Game.Content.Spells;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
 using Spellwright.Game.Telemetry;
@@ -20,7 +22,7 @@ public sealed class GameContent
     public GameContent(AdNetwork network, IReadOnlyList<SceneWrapper> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        List<string> problems = LevelList.Problems(levels);
+        List<string> problems = Game.LevelList.Problems(levels);
         if (problems.Count > 0) throw new InvalidDataException(string.Join(" ", problems));
         Network = network;
         LevelList = [.. levels];
@@ -28,9 +30,9 @@ public sealed class GameContent
         GameModel = DataAsset.CreateInstance<GameModel>("GameModel");
         Globals = DataAsset.CreateInstance<GlobalsModel>("GlobalsModel");
         AnalyticsModel = DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel");
-        Spells = SpellBookContent.Create();
-        GameModel.SpellBook.Clear();
-        GameModel.SpellBook.AddRange(Spells.SpellBook);
+        Sprites = SpriteAtlas.CreateDefault();
+        Spells = SpellContent.Create(Sprites);
+        GameModel.SpellBook = [.. Spells.Spells];
         Click = InterfaceSounds.Click();
         Coin = InterfaceSounds.Coin();
         Win = InterfaceSounds.Win();
@@ -49,8 +51,11 @@ public sealed class GameContent
     /// <summary>The analytics counters ("AnalyticsModel").</summary>
     public AnalyticsModel AnalyticsModel { get; }
 
-    /// <summary>The moves and spells.</summary>
-    public SpellBookContent Spells { get; }
+    /// <summary>The procedural interface sprites (spell icons, move symbols, buttons).</summary>
+    public SpriteAtlas Sprites { get; }
+
+    /// <summary>The moves, the spells (also the game model's spell book), the fail spell and the effect templates.</summary>
+    public SpellSet Spells { get; }
 
     /// <summary>The level list the loader maps level indices with.</summary>
     public List<SceneWrapper> LevelList { get; }

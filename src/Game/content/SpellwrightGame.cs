@@ -15,7 +15,7 @@ namespace Spellwright.Game.Content;
 /// </summary>
 public sealed class SpellwrightGame : IGameEntry
 {
-    /// <summary>The content of the run, made by <see cref="Register"/>.</summary>
+    /// <summary>The content of the run, made when the game registers.</summary>
     public GameContent? Content { get; private set; }
 
     /// <inheritdoc />

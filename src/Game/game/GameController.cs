@@ -1,6 +1,7 @@
 using System.Collections;
 using Spellwright.Engine;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Core;
 using Spellwright.Game.DevConsole;
 using Spellwright.Game.Enemies;
 using Spellwright.Game.Magic;

@@ -1,5 +1,4 @@
 using Spellwright.Engine;
-using Spellwright.Game.Content.Levels;
 using Spellwright.Game.Game;
 
 namespace Spellwright.Game.Tests.Flow;
@@ -16,7 +15,7 @@ public sealed class GameCycleTests : FlowFixture
         Assert.Equal([GameState.Loading, GameState.StartMenu], States);
         Assert.Equal(0, Model.Level);
         Assert.Equal(0, Model.Money);
-        Assert.Equal(LevelDefinitions.FirstBuildIndex, LevelScene()!.BuildIndex);
+        Assert.Equal(Ix(0), LevelScene()!.BuildIndex);
         Assert.Equal(0, Engine.Scenes.GetSceneAt(0).BuildIndex);
         // Nothing changed that a save holds, so nothing was saved.
         Assert.False(File.Exists(DataFile("GameModel.save")));
@@ -36,7 +35,7 @@ public sealed class GameCycleTests : FlowFixture
         Assert.Equal(GameState.Loading, Model.State);
         Until(GameState.StartMenu);
         Assert.False(first.IsLoaded);
-        Assert.Equal(LevelDefinitions.FirstBuildIndex + 1, LevelScene()!.BuildIndex);
+        Assert.Equal(Ix(1), LevelScene()!.BuildIndex);
         Assert.Equal(0, Model.LevelMoney);
     }
 
@@ -69,7 +68,7 @@ public sealed class GameCycleTests : FlowFixture
         Assert.Equal(GameState.Loading, Model.State);
         Until(GameState.StartMenu);
         Assert.Equal(1, Model.Level);
-        Assert.Equal(LevelDefinitions.FirstBuildIndex + 1, LevelScene()!.BuildIndex);
+        Assert.Equal(Ix(1), LevelScene()!.BuildIndex);
         Controller.Revive(); // not after a loss: nothing
         Assert.Equal(1, Model.Level);
     }
@@ -154,16 +153,18 @@ public sealed class GameCycleTests : FlowFixture
         Assert.Equal(3, Model.Level);
         Assert.Equal(30, Model.Money);
         Assert.Equal(0, Model.LevelMoney);
-        Assert.Equal(LevelDefinitions.FirstBuildIndex + 3, LevelScene()!.BuildIndex);
+        Assert.Equal(Ix(3), LevelScene()!.BuildIndex);
     }
 
     [Fact]
-    public void The_level_list_cycles_through_every_level_scene_and_the_boot_scene_stays()
+    public void The_first_pass_plays_the_list_in_order_then_the_cycling_entries_repeat_and_the_boot_scene_stays()
     {
         LaunchToStartMenu();
-        int levels = LevelDefinitions.All().Count;
+        List<SceneWrapper> list = Entry.Content!.LevelList;
+        List<SceneWrapper> cycling = list.Where(e => e.cycle).ToList();
+        Assert.True(cycling.Count < list.Count, "the shipped list starts with a level that does not cycle (the tutorial)");
         var seen = new List<int>();
-        for (int i = 0; i < levels + 2; i++)
+        for (int i = 0; i < cycling.Count + 2; i++)
         {
             seen.Add(LevelScene()!.BuildIndex);
             Assert.Equal(0, Engine.Scenes.GetSceneAt(0).BuildIndex);
@@ -171,7 +172,11 @@ public sealed class GameCycleTests : FlowFixture
             Controller.NextLevel(true);
             Until(GameState.StartMenu);
         }
-        Assert.Equal(Enumerable.Range(LevelDefinitions.FirstBuildIndex, levels), seen.Take(levels));
-        Assert.Equal(levels + 2, Model.Level);
+        int[] expected = [.. list.Take(cycling.Count).Select(e => e.ix), cycling[0].ix, cycling[1].ix];
+        Assert.Equal(expected, seen);
+        Assert.Equal(cycling.Count + 2, Model.Level);
     }
+
+    /// <summary>Build index of the level list's entry at <paramref name="position"/>.</summary>
+    private int Ix(int position) => Entry.Content!.LevelList[position].ix;
 }

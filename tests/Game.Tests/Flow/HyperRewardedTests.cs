@@ -13,7 +13,7 @@ public sealed class HyperRewardedTests : FlowFixture
     private void Start(string ads)
     {
         LaunchToStartMenu(ads);
-        var analytics = EngineObject.FindObjectOfType<Analytics.Analytics>()!;
+        var analytics = EngineObject.FindObjectOfType<Telemetry.Analytics>()!;
         _recorder = analytics.GameObject.AddComponent<RecordingAnalyticsProvider>();
         analytics.ProviderBase = _recorder;
         if (ads != "debug") Seconds(1.2f); // the network loads its first video

@@ -1,4 +1,4 @@
-using Spellwright.Game.Analytics;
+using Spellwright.Game.Telemetry;
 
 namespace Spellwright.Game.Tests.Flow;
 

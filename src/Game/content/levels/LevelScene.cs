@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.Rendering;
+using Spellwright.Engine.Rendering.Meshes;
 using Spellwright.Game.Game;
 
 namespace Spellwright.Game.Content.Levels;
