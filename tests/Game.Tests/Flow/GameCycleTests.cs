@@ -10,6 +10,9 @@ public sealed class GameCycleTests : FlowFixture
     public void A_first_launch_loads_the_first_level_and_waits_at_its_start_menu()
     {
         Launch();
+        // The controller loads the saves when it is created and starts the first load in its start step.
+        Assert.Equal(GameState.Unknown, Model.State);
+        Frames(1);
         Assert.Equal([GameState.Loading], States);
         Until(GameState.StartMenu);
         Assert.Equal([GameState.Loading, GameState.StartMenu], States);
@@ -148,7 +151,8 @@ public sealed class GameCycleTests : FlowFixture
         Controller.BeginGame();
         Model.AddLevelMoney(7); // coins of an unfinished level are not kept
         LaunchAgain();
-        Assert.Equal(GameState.Loading, Model.State);
+        Assert.Equal(GameState.Unknown, Model.State);
+        Assert.Equal(3, Model.Level); // back from the save before anything else runs
         Until(GameState.StartMenu);
         Assert.Equal(3, Model.Level);
         Assert.Equal(30, Model.Money);
