@@ -35,7 +35,9 @@ public static class BootScene
         coreObject.AddComponent<HyperCore>();
 
         Rewarded rewarded = AdsSetup.Create(content.Network);
-        rewarded.GameObject.AddComponent<HyperRewarded>();
+        HyperRewarded offers = rewarded.GameObject.AddComponent<HyperRewarded>();
+        offers.UseWinMultiplier = true;
+        offers.UseRevive = true;
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
