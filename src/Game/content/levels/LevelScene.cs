@@ -60,8 +60,9 @@ public static class LevelScene
         Shader.SetGlobalVector("_RimDir", new Vector4(sun.Transform.Forward, 0f));
 
         var camObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObject.Transform.Position = new Vector3(0f, 6.2f, -9.5f);
-        camObject.Transform.LookAt(new Vector3(0f, 0.8f, 3f));
+        // High and behind the wizard: in the portrait window the whole island shows, with its rim against the plain below.
+        camObject.Transform.Position = new Vector3(0f, 11f, -15f);
+        camObject.Transform.LookAt(new Vector3(0f, 0f, 3.2f));
         Camera camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.FarClipPlane = 150f;
