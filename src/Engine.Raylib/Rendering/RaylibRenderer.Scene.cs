@@ -92,7 +92,7 @@ public sealed unsafe partial class RaylibRenderer
         else Rlgl.EnableFramebuffer(pass.Framebuffer);
         Rlgl.Viewport(pass.X, pass.Y, pass.Width, pass.Height);
         // A clear ignores the viewport, so a camera covering part of the target limits it with the scissor.
-        bool partial = pass.X != 0 || pass.Y != 0 || pass.Width != _engine.Screen.Width || pass.Height != _engine.Screen.Height;
+        bool partial = pass.X != 0 || pass.Y != 0 || pass.Width != _engine.Screen.WindowWidth || pass.Height != _engine.Screen.WindowHeight;
         if (partial && pass.Framebuffer == 0)
         {
             Rlgl.EnableScissorTest();

@@ -10,7 +10,7 @@ public static class WindowRun
     public sealed record Result<T>(Picture Picture, T Value);
 
     public static Result<T> Run<T>(WindowThread thread, int width, int height, Func<GameEngine, T> build, int frames = 3,
-        Action<GameEngine, RaylibHost, int>? beforeFrame = null, bool mute = true)
+        Action<GameEngine, RaylibHost, int>? beforeFrame = null, bool mute = true, float keptAspect = 0f)
     {
         return thread.Run(() =>
         {
@@ -24,6 +24,7 @@ public static class WindowRun
             using RaylibHost host = RaylibHost.Open(engine, new WindowOptions
             {
                 Width = width, Height = height, VSync = false, TargetFps = 0, HighDpi = false, Mute = mute, Title = "Render test",
+                KeptAspect = keptAspect,
             });
             T value = build(engine);
             Picture? picture = null;
