@@ -23,6 +23,7 @@ internal static class FrameTimeReport
         RenderStats stats;
         int bareCasters, bareDrawn;
         long allocated = 0;
+        double tickMs = 0;
         double firstFrame;
         using (var w = new ShowcaseWindow())
         {
@@ -38,7 +39,7 @@ internal static class FrameTimeReport
             for (int r = 0; r < rounds; r++)
             {
                 for (int i = 0; i < 10; i++) w.Host.StepFrame();
-                engine.AddRange(Measure(perRound, () => w.Host.StepFrame(), out long a));
+                engine.AddRange(Measure(perRound, () => { w.Host.StepFrame(); tickMs += w.Host.LastTickMs; }, out long a));
                 allocated += a;
                 for (int i = 0; i < 10; i++) b.Frame();
                 bare.AddRange(Measure(perRound, b.Frame, out _));
@@ -51,6 +52,7 @@ internal static class FrameTimeReport
         Console.WriteLine($"engine:      median {em:0.00} ms, p99 {e99:0.00} ms, mean {engine.Average():0.00} ms");
         Console.WriteLine($"bare raylib: median {bm:0.00} ms, p99 {b99:0.00} ms, mean {bare.Average():0.00} ms");
         Console.WriteLine($"engine / bare (median): {em / bm:0.00}x");
+        Console.WriteLine($"engine frame split (mean): tick (game code and issuing the draws) {tickMs / frames:0.00} ms, the rest presenting (the GPU finishing)");
         Console.WriteLine($"draw calls per frame: {stats.DrawCalls} (shadow casters {stats.ShadowCasters}, objects {stats.Objects}, " +
                           $"instanced batches {stats.InstancedBatches} with {stats.Instances} instances, particles {stats.Particles}, UI batches {stats.UIBatches}), triangles {stats.Triangles}");
         Console.WriteLine($"bare raylib draws: shadow casters {bareCasters}, objects and instanced batches {bareDrawn}, UI batches in one upload");
