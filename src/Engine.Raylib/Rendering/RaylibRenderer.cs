@@ -91,6 +91,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         Array.Clear(_cameraOrder, 0, cameras);
         if (!screenDrawn && !bars) ClearWindow(windowWidth, windowHeight);
 
+        // The scene goes to the driver before the UI is built and issued, so its pixels are drawn meanwhile.
+        GlFlush.Run();
         // The UI toolkit's canvases, then any other overlays (debug panels) on top.
         if (_engine.GetModule<UISystem>() is { } ui && ui.Canvases.Count > 0)
         {
