@@ -27,7 +27,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
     private Material _litMaterial, _depthMaterial, _depthInstancedMaterial, _grassMaterial;
     private readonly RenderTexture2D _shadow;
     private readonly Texture2D _dot;
-    private readonly int _locLightVP, _locLightDir, _locViewPos, _locShadowMap, _locColor, _locFog, _locTime, _locGrassViewPos;
+    private readonly int _locLightVP, _locLightDir, _locViewPos, _locShadowMap, _locColor, _locFog, _locTime, _locGrassViewPos, _locGrassShadowMap;
     private Camera3D _camera;
     private float _time;
 
@@ -80,6 +80,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         _locFog = RL.GetShaderLocation(_lit, "fogDensity");
         _locTime = RL.GetShaderLocation(_grass, "time");
         _locGrassViewPos = RL.GetShaderLocation(_grass, "viewPos");
+        _locGrassShadowMap = RL.GetShaderLocation(_grass, "shadowMap");
         _litMaterial = RL.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = RL.LoadMaterialDefault();
@@ -237,7 +238,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         RL.SetShaderValue(_grass, _locGrassViewPos, _camera.Position, ShaderUniformDataType.Vec3);
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(_shadow.Depth.Id);
-        RL.SetShaderValue(_grass, RL.GetShaderLocation(_grass, "shadowMap"), slot, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_grass, _locGrassShadowMap, slot, ShaderUniformDataType.Int);
         // Blades are seen from both sides.
         Rlgl.DisableBackfaceCulling();
         foreach ((Mesh mesh, int start, int count, BoxBounds box, bool _) in _bladeBatches)

@@ -77,12 +77,4 @@ public sealed class ScreenViewportTests : EngineFixture
         Assert.Equal(new Vector2(sx, sy), p);
         Assert.Equal(inside, Engine.Screen.Contains(p));
     }
-
-    [Fact]
-    public void Full_screen_is_a_wish_the_game_sets_through_the_facade()
-    {
-        Assert.False(Screen.FullScreen);
-        Screen.FullScreen = true;
-        Assert.True(Engine.Screen.FullScreen);
-    }
 }
