@@ -74,10 +74,13 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>Opens the window and installs the renderer, input and audio on the engine.</summary>
     /// <exception cref="DisplayUnavailableException">No display, or no OpenGL 3.3.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The options' kept aspect is negative or not a number.</exception>
     public static RaylibHost Open(GameEngine engine, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        if (!float.IsFinite(options.KeptAspect) || options.KeptAspect < 0f)
+            throw new ArgumentOutOfRangeException(nameof(options), $"The kept aspect is width / height (e.g. 0.5625 for 9:16) or 0 to fill the window, got {options.KeptAspect}.");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("No display was found (DISPLAY is not set).");

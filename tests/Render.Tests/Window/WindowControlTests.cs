@@ -99,6 +99,22 @@ public sealed class WindowControlTests(WindowThread window)
         Assert.False(run.Value.Screen.FullScreen);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_kept_aspect_that_is_no_shape_is_refused_before_a_window_opens(float aspect)
+    {
+        var e = window.Run(() =>
+        {
+            using var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "spellwright-render-tests") });
+            return Assert.Throws<ArgumentOutOfRangeException>(() => RaylibHost.Open(engine, new WindowOptions { KeptAspect = aspect, Hidden = true, Mute = true }));
+        });
+        Assert.Contains("width / height", e.Message);
+        // No window was left open: the next one opens as usual.
+        var run = WindowRun.Run(window, 120, 90, engine => 0, frames: 1);
+        Assert.Equal((120, 90), (run.Picture.Width, run.Picture.Height));
+    }
+
     [Fact]
     public void Hiding_and_showing_the_cursor_reaches_the_window()
     {
