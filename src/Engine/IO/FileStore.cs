@@ -7,14 +7,12 @@ namespace Spellwright.Engine.IO;
 /// <remarks>
 /// Writes never leave a half-written file: the text goes to a temporary file beside the target
 /// (<c>name.tmp</c>), is flushed to the disk, and then renamed over the target in one step. A crash before the
-/// rename leaves the old file as it was; the leftover temporary file is replaced by the next write of the same
-/// file and is never read. On Unix a written file is private to its owner (mode 0600), also when the file it
-/// replaces was not. Failures raise <see cref="FileStoreException"/>. Synchronous; meant for the main thread.
+/// rename leaves the old file as it was; the leftover temporary file is overwritten by the next write of the same
+/// file and is never read. Failures raise <see cref="FileStoreException"/>. Synchronous; meant for the main thread.
 /// </remarks>
 public static class FileStore
 {
     private const string TempSuffix = ".tmp";
-    private const UnixFileMode PrivateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     // Saved files are plain UTF-8 without a byte-order mark; text that is not valid UTF-16 is written with U+FFFD.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
@@ -132,13 +130,7 @@ public static class FileStore
     {
         string temp = TempPathFor(fullPath);
         byte[] bytes = Utf8.GetBytes(text);
-        // Saved data is the user's own: on Unix the file is made readable and writable by its owner only. The mode is
-        // set when the temporary file is created, so the renamed file never exists with wider rights.
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateMode;
-        // A temporary file left by an interrupted write keeps its old mode when opened again; it is replaced instead.
-        DeleteQuietly(temp);
-        using (var stream = new FileStream(temp, options))
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
         {
             stream.Write(bytes);
             // The data must be on the disk before the rename makes it the file; otherwise a power cut could leave it empty.
