@@ -8,27 +8,36 @@ using UIVertex = Spellwright.Engine.Rendering.UIVertex;
 namespace Spellwright.Benchmarks.Rendering;
 
 /// <summary>
-/// The same scene as the showcase benchmark drawn by a plain Raylib-cs loop, the way a raylib program would: meshes
-/// uploaded with UploadMesh and drawn with DrawMesh, a depth-texture shadow pass, DrawMeshInstanced for the grass,
-/// DrawBillboard for the particles, DrawRectangleRounded and DrawText for the UI. The baseline of the frame-time goal.
+/// The same scene as the showcase benchmark drawn by a plain Raylib-cs loop, the way a careful raylib program would:
+/// meshes uploaded with UploadMesh and drawn with DrawMesh after a frustum test, a depth-texture shadow pass of the
+/// casters inside the light's box (grass included), DrawMeshInstanced for the two-sided grass, a sky shader where
+/// nothing was drawn, DrawBillboard for the particles, and the UI's draw list uploaded in one call and drawn per
+/// texture. It draws the picture the engine draws with the same filters (nine-tap soft shadows, one tap on blades),
+/// so the ratio of the two frame times is like for like. The baseline of the frame-time goal.
 /// </summary>
 internal sealed unsafe class BareRaylibScene : IDisposable
 {
     private const int ShadowSize = 2048;
-    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Vector4 Color)> _objects = [];
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Vector4 Color, BoxBounds Bounds, bool Casts)> _objects = [];
     private readonly Matrix4x4[] _blades;
     private readonly Vector3[] _particles;
 
     private readonly Mesh _blade;
-    private readonly Shader _lit, _depth, _grass;
-    private Material _litMaterial, _depthMaterial, _grassMaterial;
+    private readonly Shader _lit, _depth, _depthInstanced, _grass, _sky, _ui;
+    private Material _litMaterial, _depthMaterial, _depthInstancedMaterial, _grassMaterial;
     private readonly RenderTexture2D _shadow;
     private readonly Texture2D _dot;
-    private readonly int _locLightVP, _locLightDir, _locViewPos, _locShadowMap, _locColor, _locFog, _locTime, _locGrassViewPos;
+    private readonly int _locLightVP, _locLightDir, _locViewPos, _locShadowMap, _locColor, _locFog, _locTime, _locGrassViewPos, _locGrassShadowMap;
     private Camera3D _camera;
     private float _time;
 
-    private readonly List<(Mesh Mesh, int Start, int Count)> _bladeBatches = [];
+    private readonly List<(Mesh Mesh, int Start, int Count, BoxBounds Bounds, bool Casts)> _bladeBatches = [];
+    private readonly int _locSkyRays, _locSkyColor1, _locSkyColor2, _locSkyExponent, _locSkyIntensity, _locSkyFog, _locUIScreen;
+    private readonly Vector4 _skyColor1, _skyColor2;
+    private readonly float _skyExponent, _skyIntensity;
+    private readonly Spellwright.Engine.Rendering.Camera _engineCamera;
+    private readonly uint _emptyVao, _uiVao, _uiVbo, _uiIbo;
+    private readonly ushort[] _uiIndices16;
     private readonly List<(Vector3 Position, float Size, Raylib_cs.Color Color)> _quads = [];
     private readonly UIVertex[] _uiVertices;
     private readonly int[] _uiIndices;
@@ -47,7 +56,20 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         RL.SetTargetFPS(0);
         _lit = RL.LoadShaderFromMemory(LitVs, LitFs);
         _depth = RL.LoadShaderFromMemory(DepthVs, DepthFs);
+        _depthInstanced = RL.LoadShaderFromMemory(DepthInstancedVs, DepthFs);
+        _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
         _grass = RL.LoadShaderFromMemory(GrassVs, LitFs.Replace("uniform vec4 colDiffuse;", "uniform vec4 colDiffuse;\n#define GRASS"));
+        _sky = RL.LoadShaderFromMemory(SkyVs, SkyFs);
+        _locSkyRays = RL.GetShaderLocation(_sky, "skyRays");
+        _locSkyColor1 = RL.GetShaderLocation(_sky, "color1");
+        _locSkyColor2 = RL.GetShaderLocation(_sky, "color2");
+        _locSkyExponent = RL.GetShaderLocation(_sky, "exponent");
+        _locSkyIntensity = RL.GetShaderLocation(_sky, "intensity");
+        _locSkyFog = RL.GetShaderLocation(_sky, "fogColor");
+        _ui = RL.LoadShaderFromMemory(UIVs, UIFs);
+        _locUIScreen = RL.GetShaderLocation(_ui, "screenSize");
+        _emptyVao = Rlgl.LoadVertexArray();
+        Rlgl.DisableVertexArray();
         _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_lit, "matModel");
         _grass.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_grass, "instanceTransform");
         _locLightVP = RL.GetShaderLocation(_lit, "lightVP");
@@ -58,10 +80,13 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         _locFog = RL.GetShaderLocation(_lit, "fogDensity");
         _locTime = RL.GetShaderLocation(_grass, "time");
         _locGrassViewPos = RL.GetShaderLocation(_grass, "viewPos");
+        _locGrassShadowMap = RL.GetShaderLocation(_grass, "shadowMap");
         _litMaterial = RL.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = RL.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _depthInstancedMaterial = RL.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
         _grassMaterial = RL.LoadMaterialDefault();
         _grassMaterial.Shader = _grass;
         _shadow = LoadShadowTarget(ShadowSize);
@@ -82,13 +107,16 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         {
             if (engine.Rendering.Renderers[i] is not Spellwright.Engine.Rendering.MeshRenderer mr || mr.Mesh is null) continue;
             Spellwright.Engine.Color c = mr.SharedMaterial?.Color ?? Spellwright.Engine.Color.White;
-            _objects.Add((MeshOf(mr.Mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * mirror), new Vector4(c.R, c.G, c.B, c.A)));
+            _objects.Add((MeshOf(mr.Mesh), Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * mirror), new Vector4(c.R, c.G, c.B, c.A),
+                BoxBounds.Of(mr.Bounds), mr.CastShadows));
         }
         var frame = engine.Rendering.LastFrame;
         var blades = new List<Matrix4x4>();
         foreach (var batch in frame.Instanced)
         {
-            _bladeBatches.Add((MeshOf(batch.Mesh), blades.Count, batch.Count));
+            var box = BoxBounds.Empty;
+            foreach (Matrix4x4 m in frame.Matrices.Slice(batch.Start, batch.Count)) box = box.Union(BoxBounds.Of(batch.Mesh.Bounds, m));
+            _bladeBatches.Add((MeshOf(batch.Mesh), blades.Count, batch.Count, box, batch.CastShadows));
             foreach (Matrix4x4 m in frame.Matrices.Slice(batch.Start, batch.Count)) blades.Add(Matrix4x4.Transpose(m * mirror));
         }
         _blades = blades.ToArray();
@@ -99,6 +127,18 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         var list = source.Scene.Hud.GetDrawList()!;
         _uiVertices = list.Vertices.ToArray();
         _uiIndices = list.Indices.ToArray();
+        _uiIndices16 = new ushort[_uiIndices.Length];
+        _uiVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_uiVao);
+        _uiVbo = Rlgl.LoadVertexBuffer(null, _uiVertices.Length * sizeof(UIVertex), true);
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, sizeof(UIVertex), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, sizeof(UIVertex), 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, sizeof(UIVertex), 16);
+        Rlgl.EnableVertexAttribute(3);
+        _uiIbo = Rlgl.LoadVertexBufferElement(null, _uiIndices.Length * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
         var textures = new Dictionary<Spellwright.Engine.Rendering.Texture2D, uint>();
         _uiCommands = new (uint, int, int)[list.Commands.Length];
         for (int i = 0; i < list.Commands.Length; i++)
@@ -116,12 +156,25 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         }
         _height = engine.Screen.Height;
 
+        Spellwright.Engine.Rendering.Material? sky = engine.Rendering.Settings.Skybox;
+        Spellwright.Engine.Color c1 = sky?.GetColor("_Color1") ?? default, c2 = sky?.GetColor("_Color2") ?? default;
+        _skyColor1 = new Vector4(c1.R, c1.G, c1.B, c1.A);
+        _skyColor2 = new Vector4(c2.R, c2.G, c2.B, c2.A);
+        _skyExponent = sky?.GetFloat("_Exponent") ?? 1f;
+        _skyIntensity = sky?.GetFloat("_Intensity") ?? 1f;
+
         Spellwright.Engine.Rendering.Camera cam = source.Scene.Camera;
+        _engineCamera = cam;
         Vector3 pos = cam.Transform.Position, fwd = cam.Transform.Forward;
         _camera = new Camera3D(pos * new Vector3(1, 1, -1), (pos + fwd * 10f) * new Vector3(1, 1, -1), Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);
         _lightDir = source.Scene.Sun.Direction * new Vector3(1, 1, -1);
         _blade = _bladeBatches.Count > 0 ? _bladeBatches[0].Mesh : default;
     }
+
+    /// <summary>Meshes and instanced batches drawn into the shadow map in the last frame (after the light-box test).</summary>
+    public int ShadowCasters { get; private set; }
+    /// <summary>Meshes and instanced batches drawn in the camera's view in the last frame (after the frustum test).</summary>
+    public int Drawn { get; private set; }
 
     /// <summary>When set, the next frame is also saved to this PNG file.</summary>
     public string? CapturePath { get; set; }
@@ -138,14 +191,32 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
         RL.BeginMode3D(lightCam);
         Matrix4x4 lightView = Rlgl.GetMatrixModelview(), lightProj = Rlgl.GetMatrixProjection();
-        for (int i = 1; i < _objects.Count; i++) RL.DrawMesh(_objects[i].Mesh, _depthMaterial, _objects[i].Transform);
+        Matrix4x4 lightVP = Raymath.MatrixMultiply(lightView, lightProj);
+        // raylib's matrices act on column vectors in its mirrored world; the planes want row vectors in the same world.
+        var lightBox = Planes.Of(Matrix4x4.Transpose(lightVP));
+        // Back faces into the map, as the engine does.
+        Rlgl.SetCullFace(0);
+        int casters = 0, drawn = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.Casts || !lightBox.Intersects(o.Bounds.MirroredZ())) continue;
+            RL.DrawMesh(o.Mesh, _depthMaterial, o.Transform);
+            casters++;
+        }
+        foreach ((Mesh mesh, int start, int count, BoxBounds box, bool casts) in _bladeBatches)
+            if (casts && lightBox.Intersects(box.MirroredZ()))
+            {
+                fixed (Matrix4x4* m = &_blades[start]) RL.DrawMeshInstanced(mesh, _depthInstancedMaterial, m, count);
+                casters++;
+            }
+        Rlgl.SetCullFace(1);
         RL.EndMode3D();
         RL.EndTextureMode();
-        Matrix4x4 lightVP = Raymath.MatrixMultiply(lightView, lightProj);
 
+        var view = Planes.Of(_engineCamera.WorldToCameraMatrix * _engineCamera.ProjectionMatrix);
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(247, 214, 189, 255));
-        RL.DrawRectangleGradientV(0, 0, 540, 400, new Raylib_cs.Color(84, 153, 245, 255), new Raylib_cs.Color(247, 214, 189, 255));
         RL.BeginMode3D(_camera);
         RL.SetShaderValueMatrix(_lit, _locLightVP, lightVP);
         RL.SetShaderValue(_lit, _locLightDir, lightDir, ShaderUniformDataType.Vec3);
@@ -157,39 +228,37 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         Rlgl.SetUniform(_locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         for (int i = 0; i < _objects.Count; i++)
         {
-            Vector4 c = _objects[i].Color * 255f;
+            var o = _objects[i];
+            if (!view.Intersects(o.Bounds)) continue;
+            drawn++;
+            Vector4 c = o.Color * 255f;
             // DrawMesh sets colDiffuse from the material's albedo colour.
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
-            RL.DrawMesh(_objects[i].Mesh, _litMaterial, _objects[i].Transform);
+            RL.DrawMesh(o.Mesh, _litMaterial, o.Transform);
         }
         RL.SetShaderValue(_grass, _locTime, _time, ShaderUniformDataType.Float);
         RL.SetShaderValue(_grass, _locGrassViewPos, _camera.Position, ShaderUniformDataType.Vec3);
-        foreach ((Mesh mesh, int start, int count) in _bladeBatches)
-            fixed (Matrix4x4* m = &_blades[start]) RL.DrawMeshInstanced(mesh, _grassMaterial, m, count);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(_shadow.Depth.Id);
+        RL.SetShaderValue(_grass, _locGrassShadowMap, slot, ShaderUniformDataType.Int);
+        // Blades are seen from both sides.
+        Rlgl.DisableBackfaceCulling();
+        foreach ((Mesh mesh, int start, int count, BoxBounds box, bool _) in _bladeBatches)
+            if (view.Intersects(box))
+            {
+                fixed (Matrix4x4* m = &_blades[start]) RL.DrawMeshInstanced(mesh, _grassMaterial, m, count);
+                drawn++;
+            }
+        Rlgl.EnableBackfaceCulling();
+        ShadowCasters = casters;
+        Drawn = drawn;
+        DrawSky();
         RL.BeginBlendMode(BlendMode.Additive);
         foreach ((Vector3 p, float size, Raylib_cs.Color c) in _quads) RL.DrawBillboard(_camera, _dot, p, size, c);
         RL.EndBlendMode();
         RL.EndMode3D();
+        DrawUI();
 
-        // The UI: the showcase's own draw list, vertex by vertex through rlgl's batch.
-        Rlgl.DisableBackfaceCulling();
-        foreach ((uint texture, int first, int count) in _uiCommands)
-        {
-            // rlgl starts a new draw (with its default texture) when the mode changes, so the texture comes after Begin.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(texture);
-            for (int k = first; k < first + count; k++)
-            {
-                UIVertex v = _uiVertices[_uiIndices[k]];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-                Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         if (CapturePath is { } path)
         {
             Rlgl.DrawRenderBatchActive();
@@ -200,6 +269,58 @@ internal sealed unsafe class BareRaylibScene : IDisposable
             CapturePath = null;
         }
         RL.EndDrawing();
+    }
+
+    // The sky where nothing was drawn: one triangle over the view just before the far plane, depth-tested, not written.
+    private void DrawSky()
+    {
+        Matrix4x4 rotation = _engineCamera.WorldToCameraMatrix;
+        rotation.Translation = Vector3.Zero;
+        Matrix4x4.Invert(rotation * _engineCamera.ProjectionMatrix, out Matrix4x4 rays);
+        Rlgl.EnableShader(_sky.Id);
+        Rlgl.SetUniformMatrix(_locSkyRays, rays);
+        Vector4 c1 = _skyColor1, c2 = _skyColor2;
+        Rlgl.SetUniform(_locSkyColor1, &c1, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locSkyColor2, &c2, (int)ShaderUniformDataType.Vec4, 1);
+        float exponent = _skyExponent, intensity = _skyIntensity;
+        Rlgl.SetUniform(_locSkyExponent, &exponent, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_locSkyIntensity, &intensity, (int)ShaderUniformDataType.Float, 1);
+        var fog = new Vector3(0.97f, 0.84f, 0.74f);
+        Rlgl.SetUniform(_locSkyFog, &fog, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
+    // The UI's whole draw list goes up in one upload (vertices, then 16-bit indices); each command is one draw.
+    private void DrawUI()
+    {
+        for (int i = 0; i < _uiIndices.Length; i++) _uiIndices16[i] = (ushort)_uiIndices[i];
+        Rlgl.EnableVertexArray(_uiVao);
+        fixed (UIVertex* v = _uiVertices) Rlgl.UpdateVertexBuffer(_uiVbo, v, _uiVertices.Length * sizeof(UIVertex), 0);
+        fixed (ushort* ix = _uiIndices16) Rlgl.UpdateVertexBufferElements(_uiIbo, ix, _uiIndices16.Length * sizeof(ushort), 0);
+        Rlgl.EnableShader(_ui.Id);
+        var screen = new Vector2(RL.GetRenderWidth(), _height);
+        Rlgl.SetUniform(_locUIScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(0);
+        uint bound = uint.MaxValue;
+        foreach ((uint texture, int first, int count) in _uiCommands)
+        {
+            if (texture != bound) Rlgl.EnableTexture(bound = texture);
+            Rlgl.DrawVertexArrayElements(first, count, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static Texture2D LoadTexture(Spellwright.Engine.Rendering.Texture2D source)
@@ -219,6 +340,13 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         RL.UnloadShader(_lit);
         RL.UnloadShader(_depth);
         RL.UnloadShader(_grass);
+        RL.UnloadShader(_depthInstanced);
+        RL.UnloadShader(_sky);
+        RL.UnloadShader(_ui);
+        Rlgl.UnloadVertexArray(_emptyVao);
+        Rlgl.UnloadVertexArray(_uiVao);
+        Rlgl.UnloadVertexBuffer(_uiVbo);
+        Rlgl.UnloadVertexBuffer(_uiIbo);
         foreach (Texture2D t in _uiTextures) RL.UnloadTexture(t);
         foreach (Mesh m in _meshes) RL.UnloadMesh(m);
         RL.UnloadTexture(_dot);
@@ -302,9 +430,13 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         uniform vec3 lightDir; uniform vec3 viewPos; uniform mat4 lightVP; uniform sampler2D shadowMap; uniform float fogDensity;
         out vec4 finalColor;
         float tap(vec2 uv, float z) { return z <= texture(shadowMap, uv).r ? 1.0 : 0.0; }
-        float bilinear(vec2 uv, float z) {
-            float ts = 1.0 / 2048.0; vec2 px = uv / ts - 0.5; vec2 f = fract(px); vec2 b = (floor(px) + 0.5) * ts;
-            return mix(mix(tap(b, z), tap(b + vec2(ts, 0), z), f.x), mix(tap(b + vec2(0, ts), z), tap(b + vec2(ts, ts), z), f.x), f.y);
+        float soft(vec2 uv, float z) {
+            float ts = 1.0 / 2048.0; vec2 px = uv / ts - 0.5; vec2 f = fract(px); vec2 b = (floor(px) - 0.5) * ts;
+            vec3 wx = vec3(1.0 - f.x, 1.0, f.x); vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
+            vec3 r0 = vec3(tap(b, z), tap(b + vec2(ts, 0.0), z), tap(b + vec2(2.0 * ts, 0.0), z));
+            vec3 r1 = vec3(tap(b + vec2(0.0, ts), z), tap(b + vec2(ts, ts), z), tap(b + vec2(2.0 * ts, ts), z));
+            vec3 r2 = vec3(tap(b + vec2(0.0, 2.0 * ts), z), tap(b + vec2(ts, 2.0 * ts), z), tap(b + vec2(2.0 * ts, 2.0 * ts), z));
+            return 0.25 * (wy.x * dot(wx, r0) + wy.y * dot(wx, r1) + wy.z * dot(wx, r2));
         }
         void main() {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -316,8 +448,14 @@ internal sealed unsafe class BareRaylibScene : IDisposable
             vec4 lp = lightVP * vec4(fragPosition + n * 0.03, 1.0); vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             float s = 1.0;
             if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0) {
-                float o = 0.9 / 2048.0; float z = p.z - 0.0005;
-                s = 0.25 * (bilinear(p.xy + vec2(-o, -o), z) + bilinear(p.xy + vec2(o, -o), z) + bilinear(p.xy + vec2(-o, o), z) + bilinear(p.xy + vec2(o, o), z));
+                float z = p.z - 0.0005;
+        #ifdef GRASS
+                s = tap(p.xy, z);
+        #else
+                s = soft(p.xy, z);
+        #endif
+                vec2 edge = min(p.xy, 1.0 - p.xy);
+                s = mix(1.0, s, smoothstep(0.0, 0.06, min(edge.x, edge.y)));
             }
             float light = diffuse * s;
             vec3 tint = mix(vec3(0.5, 0.52, 0.82), vec3(1.0), clamp(light * 1.4, 0.0, 1.0));
@@ -333,6 +471,56 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         #version 330
         in vec3 vertexPosition; uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthInstancedVs = """
+        #version 330
+        in vec3 vertexPosition; in mat4 instanceTransform; uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string SkyVs = """
+        #version 330
+        uniform mat4 skyRays;
+        out vec3 dir;
+        void main() {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            dir = (vec4(p, 1.0, 1.0) * skyRays).xyz;
+            gl_Position = vec4(p, 0.99999, 1.0);
+        }
+        """;
+
+    private const string SkyFs = """
+        #version 330
+        in vec3 dir;
+        uniform vec4 color1; uniform vec4 color2; uniform float exponent; uniform float intensity; uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec3 d = normalize(dir);
+            float t = pow(clamp(d.y * 0.5 + 0.5, 1e-4, 1.0), max(exponent, 0.0));
+            vec3 color = mix(color1.rgb, color2.rgb, t) * intensity;
+            color = mix(color, fogColor, pow(1.0 - clamp(abs(d.y), 0.0, 1.0), 6.0) * 0.9);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    private const string UIVs = """
+        #version 330
+        in vec2 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+        uniform vec2 screenSize;
+        out vec2 uv; out vec4 color;
+        void main() {
+            uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y); color = vertexColor;
+            gl_Position = vec4(vertexPosition / screenSize * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    private const string UIFs = """
+        #version 330
+        in vec2 uv; in vec4 color;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, uv) * color; }
         """;
 
     private const string DepthFs = """

@@ -21,7 +21,9 @@ internal static class FrameTimeReport
         var engine = new List<double>();
         var bare = new List<double>();
         RenderStats stats;
+        int bareCasters, bareDrawn;
         long allocated = 0;
+        double tickMs = 0;
         double firstFrame;
         using (var w = new ShowcaseWindow())
         {
@@ -37,20 +39,23 @@ internal static class FrameTimeReport
             for (int r = 0; r < rounds; r++)
             {
                 for (int i = 0; i < 10; i++) w.Host.StepFrame();
-                engine.AddRange(Measure(perRound, () => w.Host.StepFrame(), out long a));
+                engine.AddRange(Measure(perRound, () => { w.Host.StepFrame(); tickMs += w.Host.LastTickMs; }, out long a));
                 allocated += a;
                 for (int i = 0; i < 10; i++) b.Frame();
                 bare.AddRange(Measure(perRound, b.Frame, out _));
             }
             stats = w.Engine.Rendering.Stats;
+            (bareCasters, bareDrawn) = (b.ShadowCasters, b.Drawn);
             frames = perRound * rounds;
         }
         double em = Percentile(engine.ToArray(), 0.5), e99 = Percentile(engine.ToArray(), 0.99), bm = Percentile(bare.ToArray(), 0.5), b99 = Percentile(bare.ToArray(), 0.99);
         Console.WriteLine($"engine:      median {em:0.00} ms, p99 {e99:0.00} ms, mean {engine.Average():0.00} ms");
         Console.WriteLine($"bare raylib: median {bm:0.00} ms, p99 {b99:0.00} ms, mean {bare.Average():0.00} ms");
         Console.WriteLine($"engine / bare (median): {em / bm:0.00}x");
+        Console.WriteLine($"engine frame split (mean): tick (game code and issuing the draws) {tickMs / frames:0.00} ms, the rest presenting (the GPU finishing)");
         Console.WriteLine($"draw calls per frame: {stats.DrawCalls} (shadow casters {stats.ShadowCasters}, objects {stats.Objects}, " +
                           $"instanced batches {stats.InstancedBatches} with {stats.Instances} instances, particles {stats.Particles}, UI batches {stats.UIBatches}), triangles {stats.Triangles}");
+        Console.WriteLine($"bare raylib draws: shadow casters {bareCasters}, objects and instanced batches {bareDrawn}, UI batches in one upload");
         Console.WriteLine($"allocated per frame (steady state, main thread): {allocated / (double)frames:0.0} bytes");
         Console.WriteLine($"in-process window open to first frame shown: {firstFrame * 1000:0} ms");
         Console.WriteLine($"process start to first frame (spellwright --frames 1, median of 3): {StartupMs():0} ms");

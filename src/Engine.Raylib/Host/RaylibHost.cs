@@ -25,18 +25,23 @@ public sealed unsafe class RaylibHost : IDisposable
     private bool _first = true;
     private bool _quitSent;
     private bool _disposed;
+    private bool _cursorShown = true;
+    private int _appliedFps = int.MinValue;
 
     private RaylibHost(GameEngine engine, WindowOptions options)
     {
         _engine = engine;
         Options = options;
         Renderer = new RaylibRenderer(engine);
-        Input = new RaylibInput();
+        Input = new RaylibInput(engine.Screen);
         engine.InputSource = Input;
+        engine.Screen.KeptAspect = options.KeptAspect;
+        engine.Screen.FullScreen = options.Fullscreen;
         IAudioBackend audio = RaylibAudio.Create(engine, options.Mute);
         engine.Audio = audio;
         _audio = audio as RaylibAudio;
         _overlay = new FrameTimeOverlay(Font.LoadDefault());
+        ApplyWindowState();
         SyncScreenSize();
     }
 
@@ -58,15 +63,24 @@ public sealed unsafe class RaylibHost : IDisposable
     public string? ScreenshotFolder { get; set; }
     /// <summary>The frame-time panel.</summary>
     public FrameTimeOverlay Overlay => _overlay;
+    /// <summary>True while the window covers its monitor (applied from <see cref="Platform.ScreenState.FullScreen"/>).</summary>
+    public bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>True while the system pointer is drawn over the window (applied from <see cref="InputState.CursorVisible"/>).</summary>
+    public bool IsCursorShown => !RL.IsCursorHidden();
+    /// <summary>The frame rate the window paces to now (0 = as fast as possible), from <see cref="Platform.ApplicationState.TargetFrameRate"/> or the options.</summary>
+    public int AppliedFrameRate => _appliedFps;
     /// <summary>Called after a frame is drawn and before it is shown (tests read pixels here).</summary>
     public Action<RaylibHost>? AfterDraw { get; set; }
 
     /// <summary>Opens the window and installs the renderer, input and audio on the engine.</summary>
     /// <exception cref="DisplayUnavailableException">No display, or no OpenGL 3.3.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The options' kept aspect is negative or not a number.</exception>
     public static RaylibHost Open(GameEngine engine, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        if (!float.IsFinite(options.KeptAspect) || options.KeptAspect < 0f)
+            throw new ArgumentOutOfRangeException(nameof(options), $"The kept aspect is width / height (e.g. 0.5625 for 9:16) or 0 to fill the window, got {options.KeptAspect}.");
         // Raylib dies with a segmentation fault on a display it cannot use, so ask first.
         if (DisplayProbe.Problem() is { } problem)
             throw new DisplayUnavailableException(problem + ".");
@@ -85,8 +99,6 @@ public sealed unsafe class RaylibHost : IDisposable
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened: the display refused it or has no OpenGL 3.3 driver.");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        if (options.Fullscreen && !RL.IsWindowFullscreen()) RL.ToggleFullscreen();
         var host = new RaylibHost(engine, options);
         host._openedAt = started;
         return host;
@@ -116,6 +128,7 @@ public sealed unsafe class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _engine.MakeCurrent();
         float dt = _first ? 1f / 60f : RL.GetFrameTime();
+        ApplyWindowState();
         SyncScreenSize();
         bool focused = RL.IsWindowFocused() || Options.Hidden;
         if (!_first && focused != _focused)
@@ -206,6 +219,28 @@ public sealed unsafe class RaylibHost : IDisposable
         _quitSent = true;
         _engine.MakeCurrent();
         _engine.NotifyQuit();
+    }
+
+    // The game's wishes reach the window here, compared each frame and applied only when they changed.
+    private void ApplyWindowState()
+    {
+        // Borderless and covering the monitor rather than an exclusive video mode: no mode switch, no lost context,
+        // and turning it off gives back the window's own size and place.
+        if (_engine.Screen.FullScreen != IsFullScreen) RL.ToggleBorderlessWindowed();
+        bool cursor = _engine.Input.CursorVisible;
+        if (cursor != _cursorShown)
+        {
+            if (cursor) RL.ShowCursor();
+            else RL.HideCursor();
+            _cursorShown = cursor;
+        }
+        int wanted = _engine.Application.TargetFrameRate;
+        int fps = wanted > 0 ? wanted : Math.Max(0, Options.TargetFps);
+        if (fps != _appliedFps)
+        {
+            RL.SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
     }
 
     private void SyncScreenSize()

@@ -9,7 +9,12 @@ public sealed class WindowOptions
     public int Height { get; init; } = 960;
     /// <summary>Title bar text.</summary>
     public string Title { get; init; } = "Spellwright";
-    /// <summary>Fullscreen on the current monitor.</summary>
+    /// <summary>
+    /// Width / height of the viewport kept inside the window, with black bars where the window's shape differs
+    /// (the portrait 9:16 by default); 0 fills the window. Sets <see cref="Platform.ScreenState.KeptAspect"/>.
+    /// </summary>
+    public float KeptAspect { get; init; } = 9f / 16f;
+    /// <summary>Start full screen on the current monitor (the game turns it on and off with <see cref="Platform.ScreenState.FullScreen"/>).</summary>
     public bool Fullscreen { get; init; }
     /// <summary>The window can be resized by the user.</summary>
     public bool Resizable { get; init; } = true;

@@ -92,7 +92,7 @@ public sealed unsafe partial class RaylibRenderer
         else Rlgl.EnableFramebuffer(pass.Framebuffer);
         Rlgl.Viewport(pass.X, pass.Y, pass.Width, pass.Height);
         // A clear ignores the viewport, so a camera covering part of the target limits it with the scissor.
-        bool partial = pass.X != 0 || pass.Y != 0 || pass.Width != _engine.Screen.Width || pass.Height != _engine.Screen.Height;
+        bool partial = pass.X != 0 || pass.Y != 0 || pass.Width != _engine.Screen.WindowWidth || pass.Height != _engine.Screen.WindowHeight;
         if (partial && pass.Framebuffer == 0)
         {
             Rlgl.EnableScissorTest();
@@ -136,6 +136,8 @@ public sealed unsafe partial class RaylibRenderer
         if (pass.Camera.ClearFlags == CameraClearFlags.Skybox && system.Settings.Skybox is { } sky)
             DrawSky(system, ref pass, sky);
 
+        // The opaque part and the sky are the bulk of the pixels: start on them while particles and the UI are issued.
+        GlFlush.Run();
         if (transparent > 0)
         {
             Rlgl.EnableColorBlend();
@@ -199,7 +201,7 @@ public sealed unsafe partial class RaylibRenderer
     {
         GlProgram? current = null;
         Material? currentMaterial = null;
-        bool culling = true;
+        bool culling = true, flushed = false;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(pass.Mirrored ? 0 : 1);
         RenderStats stats = Stats;
@@ -207,6 +209,12 @@ public sealed unsafe partial class RaylibRenderer
         {
             ref readonly DrawItem item = ref items[order[i]];
             bool instanced = item.Instanced >= 0;
+            // Instanced batches (grass) take the most vertex work; the meshes before them rasterise meanwhile.
+            if (instanced && !flushed && i > 0)
+            {
+                GlFlush.Run();
+                flushed = true;
+            }
             GlProgram p = Surface(item.Kind, instanced);
             if (!ReferenceEquals(p, current))
             {

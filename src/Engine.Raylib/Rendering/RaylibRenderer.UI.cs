@@ -18,8 +18,9 @@ public sealed unsafe partial class RaylibRenderer
         foreach (UIBuffers b in _uiSets) b.Ensure(4096, 6144);
     }
 
-    // The whole list goes up in one upload; each command is one draw with its texture and clip rectangle.
-    private void DrawUI(UIDrawList list, int width, int height)
+    // The whole list goes up in one upload; each command is one draw with its texture and clip rectangle. The list is
+    // in screen pixels; the screen is the viewport at (x, y) in the window.
+    private void DrawUI(UIDrawList list, int x, int y, int width, int height)
     {
         ReadOnlySpan<UIVertex> verts = list.Vertices;
         ReadOnlySpan<int> indices = list.Indices;
@@ -51,7 +52,7 @@ public sealed unsafe partial class RaylibRenderer
         fixed (ushort* ix = _uiIndices) Rlgl.UpdateVertexBufferElements(set.Ibo, ix, indices.Length * sizeof(ushort), 0);
 
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableShader(_ui.Id);
         Uniform.Set(_ui.ScreenSize, new System.Numerics.Vector2(width, height));
         Rlgl.DisableDepthTest();
@@ -77,7 +78,7 @@ public sealed unsafe partial class RaylibRenderer
                 int x1 = (int)MathF.Ceiling(cmd.Clip.XMax), y1 = (int)MathF.Ceiling(cmd.Clip.YMax);
                 if (x1 <= x0 || y1 <= y0) continue;
                 if (!scissor) Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+                Rlgl.Scissor(x + x0, y + y0, x1 - x0, y1 - y0);
                 scissor = true;
             }
             else if (scissor)

@@ -58,7 +58,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         _frame++;
         if (_frame % 600 == 0) _cache.Sweep();
-        int width = _engine.Screen.Width, height = _engine.Screen.Height;
+        Platform.ScreenState screen = _engine.Screen;
+        int width = screen.Width, height = screen.Height, vx = screen.ViewportX, vy = screen.ViewportY;
+        int windowWidth = screen.WindowWidth, windowHeight = screen.WindowHeight;
 
         GatherScene(system);
         Camera? main = system.MainCamera;
@@ -72,33 +74,33 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
             if (cam.TargetTexture is { } target)
             {
                 GpuTexture gpu = _cache.Target(target);
-                DrawCamera(system, cam, gpu.Framebuffer, target.Width, target.Height);
+                DrawCamera(system, cam, gpu.Framebuffer, 0, 0, target.Width, target.Height);
             }
         }
+        // The bars around a kept-aspect viewport are black; the cameras then draw inside it.
+        bool bars = width != windowWidth || height != windowHeight;
+        if (bars) ClearWindow(windowWidth, windowHeight);
         for (int i = 0; i < cameras; i++)
         {
             Camera cam = _cameraOrder[i];
             if (cam.TargetTexture is not null) continue;
-            DrawCamera(system, cam, 0, width, height);
+            DrawCamera(system, cam, 0, vx, vy, width, height);
             screenDrawn = true;
         }
         Array.Clear(_cameraOrder, 0, cameras);
-        if (!screenDrawn)
-        {
-            Rlgl.Viewport(0, 0, width, height);
-            Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
-        }
+        if (!screenDrawn && !bars) ClearWindow(windowWidth, windowHeight);
 
+        // The scene goes to the driver before the UI is built and issued, so its pixels are drawn meanwhile.
+        GlFlush.Run();
         // The UI toolkit's canvases, then any other overlays (debug panels) on top.
         if (_engine.GetModule<UISystem>() is { } ui && ui.Canvases.Count > 0)
-            DrawUI(ui.GetFrameDrawList(), width, height);
+            DrawUI(ui.GetFrameDrawList(), vx, vy, width, height);
         for (int i = 0; i < system.Overlays.Count; i++)
         {
             UIDrawList? list = system.Overlays[i].GetDrawList();
-            if (list is not null) DrawUI(list, width, height);
+            if (list is not null) DrawUI(list, vx, vy, width, height);
         }
-        RestoreState(width, height);
+        RestoreState(windowWidth, windowHeight);
         Stats.Uploads += _cache.TakeUploads();
         Probe("frame");
     }
@@ -134,7 +136,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
             DrawView(system, ref pass);
         }
         gpu.MarkCurrent(cubemap.Version);
-        RestoreState(_engine.Screen.Width, _engine.Screen.Height);
+        RestoreState(_engine.Screen.WindowWidth, _engine.Screen.WindowHeight);
     }
 
     /// <inheritdoc />
@@ -142,16 +144,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         GatherScene(system);
         GpuTexture gpu = _cache.Target(target);
-        DrawCamera(system, camera, gpu.Framebuffer, target.Width, target.Height);
-        RestoreState(_engine.Screen.Width, _engine.Screen.Height);
+        DrawCamera(system, camera, gpu.Framebuffer, 0, 0, target.Width, target.Height);
+        RestoreState(_engine.Screen.WindowWidth, _engine.Screen.WindowHeight);
     }
 
-    /// <summary>Draws a UI draw list over whatever the screen holds now (the host's frame-time overlay uses it).</summary>
+    /// <summary>Draws a UI draw list over whatever the screen's viewport holds now (the host's frame-time overlay uses it).</summary>
     public void DrawOverlay(UIDrawList list)
     {
-        int w = _engine.Screen.Width, h = _engine.Screen.Height;
-        DrawUI(list, w, h);
-        RestoreState(w, h);
+        Platform.ScreenState s = _engine.Screen;
+        DrawUI(list, s.ViewportX, s.ViewportY, s.Width, s.Height);
+        RestoreState(s.WindowWidth, s.WindowHeight);
     }
 
     /// <summary>Frees every GPU resource of this renderer.</summary>
@@ -175,7 +177,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         if (_cubeFbo != 0) Rlgl.UnloadFramebuffer(_cubeFbo);
     }
 
-    private void DrawCamera(RenderSystem system, Camera cam, uint framebuffer, int targetWidth, int targetHeight)
+    // The camera's rectangle is a part of the target's (x, y, width, height): the whole texture, or the screen's viewport.
+    private void DrawCamera(RenderSystem system, Camera cam, uint framebuffer, int targetX, int targetY, int targetWidth, int targetHeight)
     {
         Transform t = cam.Transform;
         Quaternion q = Quaternion.Normalize(t.Rotation);
@@ -183,8 +186,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         var pass = ViewPass.For(cam, t.Position, right, up, fwd, cam.WorldToCameraMatrix, cam.ProjectionMatrix);
         Rect r = cam.Rect;
         pass.Framebuffer = framebuffer;
-        pass.X = (int)MathF.Round(r.X * targetWidth);
-        pass.Y = (int)MathF.Round(r.Y * targetHeight);
+        pass.X = targetX + (int)MathF.Round(r.X * targetWidth);
+        pass.Y = targetY + (int)MathF.Round(r.Y * targetHeight);
         pass.Width = Math.Max(1, (int)MathF.Round(r.Width * targetWidth));
         pass.Height = Math.Max(1, (int)MathF.Round(r.Height * targetHeight));
         DrawView(system, ref pass);
@@ -237,6 +240,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (_warned.Add(shader))
             _engine.Log.Write(LogLevel.Warning, $"No shader named '{shader}': drawing it lit. Known: {ShaderKinds.Names}.");
+    }
+
+    private static void ClearWindow(int width, int height)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     private static void RestoreState(int width, int height)

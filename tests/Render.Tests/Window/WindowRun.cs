@@ -15,7 +15,7 @@ public static class WindowRun
     /// warning or an error not listed in <paramref name="expectLog"/> (a level and a fragment of the text).
     /// </summary>
     public static Result<T> Run<T>(WindowThread thread, int width, int height, Func<GameEngine, T> build, int frames = 3,
-        Action<GameEngine, RaylibHost, int>? beforeFrame = null, bool mute = true,
+        Action<GameEngine, RaylibHost, int>? beforeFrame = null, bool mute = true, float keptAspect = 0f,
         IReadOnlyList<(LogLevel Level, string Fragment)>? expectLog = null)
     {
         return thread.Run(() =>
@@ -35,6 +35,7 @@ public static class WindowRun
                 using RaylibHost host = RaylibHost.Open(engine, new WindowOptions
                 {
                     Width = width, Height = height, VSync = false, TargetFps = 0, HighDpi = false, Mute = mute, Title = "Render test",
+                    KeptAspect = keptAspect,
                 });
                 value = build(engine);
                 host.AfterDraw = h =>

@@ -84,7 +84,8 @@ public sealed partial class UISystem
         var p = new Vector2(m.X, m.Y);
         if (_raycastFrame == Engine.Time.FrameCount && _raycastPosition == p) return;
         UpdateLayout();
-        _hit = RaycastTop(p, null);
+        // A pointer on the bars around a kept-aspect viewport is over nothing the UI drew.
+        _hit = Engine.Screen.Contains(p) ? RaycastTop(p, null) : null;
         _raycastFrame = Engine.Time.FrameCount;
         _raycastPosition = p;
     }
