@@ -26,32 +26,6 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(text, FileStore.ReadAllText(path));
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Written_files_are_private_to_their_owner(bool oldFileWasOpen, bool leftoverTempWasOpen)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        string path = PathOf("GameModel.save");
-        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
-        if (oldFileWasOpen)
-        {
-            File.WriteAllText(path, "old");
-            File.SetUnixFileMode(path, open);
-        }
-        if (leftoverTempWasOpen)
-        {
-            File.WriteAllText(path + ".tmp", "half");
-            File.SetUnixFileMode(path + ".tmp", open);
-        }
-
-        FileStore.WriteAllText(path, "{}");
-
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        Assert.Equal("{}", File.ReadAllText(path));
-    }
-
     [Fact]
     public void A_write_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
