@@ -28,12 +28,7 @@ public static class SaveMeEx
     public static string GetSavePath(this HyperModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        string name = model.Name;
-        // The name comes with the content; a name that is a path would put the file outside the data folder.
-        if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || name.Contains('/') || name.Contains('\\'))
-            throw new ArgumentException($"The model name '{name}' cannot name a save file: it must be a plain file name.", nameof(model));
-        return FileStore.Combine(Application.PersistentDataPath, name + SaveSuffix);
+        return SaveFileNames.PathOf(model.Name, nameof(model));
     }
 
     /// <summary>Writes the model's marked members to its save file, replacing the file.</summary>
