@@ -189,9 +189,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     {
         bool anyCycle = Levels.Any(e => e.cycle);
         List<int> worlds = Levels.Where(e => e.cycle || !anyCycle).Select(e => e.world).Distinct().Order().ToList();
-        if (worlds.Count == 0) return 0;
-        int at = worlds.IndexOf(currentWorldIx);
-        return at < 0 ? worlds[0] : worlds[(at + 1) % worlds.Count];
+        return worlds.Count == 0 ? 0 : worlds.GetNextInLoop(currentWorldIx);
     }
 
     /// <summary>Starts unloading every loaded scene whose path does not contain "Boot"; the unloads are not awaited.</summary>
