@@ -197,6 +197,20 @@ public sealed class HyperLoaderTests : GameFixture
     }
 
     [Fact]
+    public void A_load_cut_short_by_disabling_the_loader_does_not_block_the_next()
+    {
+        Boot(Entries("ccc"));
+        _loader.LoadLevel(1, () => _callbacks++);
+        _loader.Enabled = false;
+        Frames(5);
+        Assert.False(_loader.InProcess);
+        _loader.Enabled = true;
+        Load(2);
+        Assert.Equal(["Scenes/Boot", "Scenes/L2"], LoadedPaths());
+        Assert.Equal(1, _callbacks);
+    }
+
+    [Fact]
     public void The_developer_level_replaces_every_level_index()
     {
         Boot(Entries("-ccc"));
