@@ -32,6 +32,10 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var fps = new Option<int>("--fps") { Description = "Target frames per second; 0 runs as fast as possible.", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps") ?? 60 };
 
+        // Every option that takes a value takes exactly one each time it is given: "--frames 1 --frames" is an error.
+        foreach (Option option in new Option[] { size, dataDir, frames, seed, ads, fps })
+            option.Arity = ArgumentArity.ExactlyOne;
+
         var root = new RootCommand("Spellwright: a wizard casts spells, entered as four-move sequences, at enemies who walk towards him.")
         {
             size, fullscreen, dataDir, headless, frames, seed, screenshot, console, ads, mute, fps,
@@ -43,6 +47,7 @@ internal static class CommandLine
                 (int w, int h) = ParseSize(parse.GetValue(size));
                 int? n = parse.GetValue(frames);
                 if (n is < 0) throw new UsageException($"--frames must be 0 or more, got {n}.");
+                string dataDirectory = DataDirectory(parse.GetValue(dataDir));
                 int f = parse.GetValue(fps);
                 if (f is < 0 or > 1000) throw new UsageException($"--fps must be between 0 and 1000, got {f}.");
                 var shots = new List<(string, int?)>();
@@ -50,11 +55,12 @@ internal static class CommandLine
                 bool isHeadless = parse.GetValue(headless);
                 if (isHeadless && shots.Count > 0)
                     throw new UsageException("--screenshot needs a window to draw in; leave out --headless.");
+                CheckScreenshotFrames(shots, n);
                 var options = new AppOptions
                 {
                     Width = w, Height = h,
                     Fullscreen = parse.GetValue(fullscreen),
-                    DataDirectory = Path.GetFullPath(parse.GetValue(dataDir) ?? Engine.Platform.ApplicationState.DefaultPersistentDataPath()),
+                    DataDirectory = dataDirectory,
                     Headless = isHeadless,
                     Frames = n,
                     Seed = parse.GetValue(seed),
@@ -74,6 +80,35 @@ internal static class CommandLine
         });
         return root;
     }
+
+    /// <summary>The options that take a value.</summary>
+    public static readonly string[] ValueOptions = ["--size", "--data-dir", "--frames", "--seed", "--screenshot", "--ads", "--fps"];
+
+    /// <summary>
+    /// The error for an option given without its value, such as the second "--frames" in "--frames 1 --frames"; null when
+    /// every one has its value. The parser alone lets a repeated option without a value pass, keeping the earlier one.
+    /// </summary>
+    public static string? MissingValue(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!ValueOptions.Contains(args[i], StringComparer.Ordinal)) continue;
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value after it, as in {args[i]} {Example(args[i])}.";
+            i++; // the value, whatever it looks like, is not an option
+        }
+        return null;
+    }
+
+    private static string Example(string option) => option switch
+    {
+        "--size" => "540x960",
+        "--data-dir" => "/tmp/spellwright",
+        "--screenshot" => "shot.png@30",
+        "--ads" => "debug",
+        "--fps" => "60",
+        _ => "600",
+    };
 
     private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string name)
     {
@@ -100,14 +135,31 @@ internal static class CommandLine
         throw new UsageException($"--size must look like 540x960 (width x height in pixels), got '{text}'.");
     }
 
-    /// <summary>"shot.png@30" → ("shot.png", 30); "shot.png" → ("shot.png", null).</summary>
+    /// <summary>The full path of the data folder; a blank or malformed path is a usage error.</summary>
+    public static string DataDirectory(string? text)
+    {
+        if (text is null) return Path.GetFullPath(Engine.Platform.ApplicationState.DefaultPersistentDataPath());
+        if (string.IsNullOrWhiteSpace(text))
+            throw new UsageException($"--data-dir needs a folder path, got '{text}'.");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--data-dir is not a usable folder path, got '{text}'.");
+        }
+    }
+
+    /// <summary>"shot.png@30" → ("shot.png", 30); "shot.png" and "a@b.png" → no frame.</summary>
+    /// <remarks>Only the text after the last '@' can be a frame, and only when it is a number; otherwise '@' belongs to the name.</remarks>
     public static (string Path, int? Frame) ParseScreenshot(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new UsageException("--screenshot needs a file name, such as shot.png or shot.png@30.");
         int at = text.LastIndexOf('@');
         string path = text;
         int? frame = null;
-        if (at >= 0)
+        if (at >= 0 && at + 1 < text.Length && !text.AsSpan(at + 1).ContainsAnyExceptInRange('0', '9'))
         {
             string number = text[(at + 1)..];
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
@@ -115,9 +167,29 @@ internal static class CommandLine
             path = text[..at];
             frame = f;
         }
-        if (path.Length == 0) throw new UsageException($"--screenshot needs a file name before '@', got '{text}'.");
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"--screenshot needs a file name before '@', got '{text}'.");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"--screenshot saves PNG pictures, so the file name must end in .png, got '{path}'.");
-        return (Path.GetFullPath(path), frame);
+            throw new UsageException($"--screenshot saves PNG pictures, so the file name must end in .png (a frame follows as @FRAME, as in shot.png@30), got '{text}'.");
+        try
+        {
+            return (Path.GetFullPath(path), frame);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--screenshot is not a usable file path, got '{text}'.");
+        }
+    }
+
+    /// <summary>With --frames, every screenshot must fall within the frames that run.</summary>
+    private static void CheckScreenshotFrames(List<(string Path, int? Frame)> shots, int? frames)
+    {
+        if (frames is not { } last) return;
+        foreach ((string path, int? frame) in shots)
+        {
+            if (frame is { } f && f > last)
+                throw new UsageException($"--screenshot frame {f} comes after the last frame of the run (--frames {last}), so {Path.GetFileName(path)} would never be saved.");
+            if (frame is null && last == 0)
+                throw new UsageException($"--screenshot needs at least one frame to draw, but --frames is 0.");
+        }
     }
 }

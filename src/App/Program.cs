@@ -17,8 +17,14 @@ public static class Program
 
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (CommandLine.MissingValue(args) is { } missing)
+        {
+            error.WriteLine($"{missing} {CommandLine.Help}");
+            return 1;
+        }
         var root = CommandLine.Build(options => Launch(options, output, error), error);
-        System.CommandLine.ParseResult result = root.Parse(args);
+        // Response files (@file) are off: a name starting with '@' is an argument, and no file's text is read or echoed.
+        System.CommandLine.ParseResult result = root.Parse(args, new System.CommandLine.ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             string message = System.Text.RegularExpressions.Regex.Replace(result.Errors[0].Message, @"\s*\n\s*", " ").Trim().TrimEnd('.');
@@ -27,7 +33,7 @@ public static class Program
         }
         try
         {
-            return result.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+            return result.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error, ProcessTerminationTimeout = null });
         }
         catch (UsageException e)
         {
@@ -38,20 +44,26 @@ public static class Program
 
     private static int Launch(AppOptions options, TextWriter output, TextWriter error)
     {
-        DataFolder.Check(options.DataDirectory);
+        // Signals listen before anything is set up, so one that comes early still ends the run through the normal quit.
+        using QuitSignals signals = QuitSignals.Listen();
+        using IDisposable folderLock = DataFolder.Claim(options.DataDirectory);
         try
         {
-            return options.Headless ? RunHeadless(options, output) : RunWindow(options, error);
+            int code = options.Headless ? RunHeadless(options, signals, output) : RunWindow(options, signals, error);
+            if (signals.Received is null) return code;
+            error.WriteLine($"Spellwright was asked to stop ({signals.ReceivedName}) and quit normally.");
+            return signals.ExitCode;
         }
-        catch (DisplayUnavailableException)
+        catch (DisplayUnavailableException e)
         {
-            error.WriteLine("No display was found: run spellwright on a desktop, under a virtual screen with 'xvfb-run -a spellwright', or without a window with 'spellwright --headless'.");
+            error.WriteLine($"{e.Message.TrimEnd('.')}: run spellwright on a desktop with OpenGL 3.3, under a virtual screen with 'xvfb-run -a spellwright', or without a window with 'spellwright --headless'.");
             return 1;
         }
         catch (Exception e) when (e is not UsageException)
         {
             string log = Path.Combine(options.DataDirectory, "crash.log");
-            try { File.WriteAllText(log, e.ToString()); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // The details may name private paths: the log is written like a save, readable by the user only.
+            try { Engine.IO.FileStore.WriteAllText(log, e.ToString()); } catch (IOException) { }
             error.WriteLine($"spellwright stopped on an unexpected error: {e.Message} (details in {log}).");
             return 2;
         }
@@ -70,9 +82,10 @@ public static class Program
         DataDirectory = o.DataDirectory, Seed = o.Seed, Console = o.Console, Ads = o.Ads, Mute = o.Mute, Headless = o.Headless,
     };
 
-    private static int RunHeadless(AppOptions options, TextWriter output)
+    private static int RunHeadless(AppOptions options, QuitSignals signals, TextWriter output)
     {
         using GameEngine engine = NewEngine(options);
+        signals.Attach(engine);
         IGameEntry game = GameCatalog.Find();
         game.Register(engine, LaunchOptions(options));
         game.Boot(engine);
@@ -86,9 +99,10 @@ public static class Program
         return engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 
-    private static int RunWindow(AppOptions options, TextWriter error)
+    private static int RunWindow(AppOptions options, QuitSignals signals, TextWriter error)
     {
         using GameEngine engine = NewEngine(options);
+        signals.Attach(engine);
         IGameEntry game = GameCatalog.Find();
         using RaylibHost host = RaylibHost.Open(engine, new WindowOptions
         {
@@ -114,8 +128,18 @@ public static class Program
         // Screenshots without --frames end the run once the last one is taken.
         int frames = options.Frames ?? (last > 0 ? last : -1);
         host.Run(frames);
-        if (host.PendingScreenshots.Count > 0)
+        int code = 0;
+        foreach (string failure in host.FailedScreenshots)
+        {
+            error.WriteLine(failure);
+            code = 1;
+        }
+        // A run stopped by a signal reports that instead; the pictures it did not reach are no surprise then.
+        if (host.PendingScreenshots.Count > 0 && signals.Received is null)
+        {
             error.WriteLine($"The window closed before frame {host.PendingScreenshots[0].Frame}, so {host.PendingScreenshots[0].Path} was not saved.");
-        return 0;
+            code = 1;
+        }
+        return code;
     }
 }

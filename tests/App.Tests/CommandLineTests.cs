@@ -61,6 +61,46 @@ public sealed class CommandLineTests
         Assert.Equal("", output);
     }
 
+    public static TheoryData<string[], string> BadCommandLines() => new()
+    {
+        // the arguments ("{rsp}" is a file whose first line is "secret-first-line"), what the sentence mentions
+        { ["--headless", "--data-dir", ""], "--data-dir" },
+        { ["--headless", "--data-dir", " "], "--data-dir" },
+        { ["--headless", "--frames", "1", "--frames"], "--frames" },
+        { ["--headless", "--seed", "2", "--seed"], "--seed" },
+        { ["--screenshot", "a.png", "--screenshot"], "--screenshot" },
+        { ["--headless", "--frames", "--seed", "2"], "--frames" },
+        { ["--data-dir"], "--data-dir" },
+        { ["--headless", "{rsp}"], "@" },
+        { ["--frames", "30", "--screenshot", "a.png@31"], "--frames 30" },
+        { ["--frames", "0", "--screenshot", "a.png"], "--frames is 0" },
+        { ["--screenshot", "@30"], "file name" },
+        { ["--screenshot", "a.png@0"], "from 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_ends_with_one_clear_sentence_and_exit_code_1(string[] args, string mentioned)
+    {
+        string dir = TempDir();
+        string rsp = Path.Combine(dir, "args.rsp");
+        File.WriteAllText(rsp, "secret-first-line\n--headless\n");
+        string[] line = args.Select(a => a == "{rsp}" ? "@" + rsp : a).ToArray();
+        if (!line.Contains("--data-dir")) line = ["--data-dir", dir, .. line];
+
+        (int code, string output, string error) = Run(line);
+
+        Assert.Equal(1, code);
+        string[] lines = error.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains(mentioned, lines[0]);
+        Assert.DoesNotContain("secret", error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.DoesNotContain("Exception", error);
+        Assert.Equal("", output);
+        Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, " ")));
+    }
+
     [Fact]
     public void Screenshots_need_a_window()
     {
@@ -118,6 +158,8 @@ public sealed class CommandLineTests
     [InlineData("shot.png", null)]
     [InlineData("out/shot.png@30", 30)]
     [InlineData("a@b.png@7", 7)]
+    [InlineData("a@b.png", null)]
+    [InlineData("me@host/shot@2x.png@12", 12)]
     public void Screenshot_values_name_a_file_and_an_optional_frame(string text, int? frame)
     {
         (string path, int? at) = CommandLine.ParseScreenshot(text);

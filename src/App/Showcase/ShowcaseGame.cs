@@ -21,7 +21,11 @@ internal sealed class ShowcaseGame(ShowcaseSetup? setup = null) : IGameEntry
             ExtraProps = _setup.ExtraProps, ExtraTiles = _setup.ExtraTiles, Seed = options.Seed == 1 ? _setup.Seed : options.Seed,
         };
         engine.Scenes.Register("Scenes/Showcase", _ => Scene = ShowcaseScene.Build(seeded));
+        if (options.DataDirectory.Length > 0) Progress = ShowcaseProgress.Attach(engine, options.DataDirectory, options.Seed);
     }
+
+    /// <summary>The progress read at launch and saved on quit; null without a data folder.</summary>
+    public ShowcaseProgress? Progress { get; private set; }
 
     public void Boot(GameEngine engine) => engine.Scenes.LoadScene(0);
 }

@@ -67,9 +67,9 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new DisplayUnavailableException("No display was found (DISPLAY is not set).");
+        // Raylib dies with a segmentation fault on a display it cannot use, so ask first.
+        if (DisplayProbe.Problem() is { } problem)
+            throw new DisplayUnavailableException(problem + ".");
         var started = Stopwatch.StartNew();
         // SPELLWRIGHT_GL_LOG=1 shows raylib's own log (driver, GL version, shader compiler messages).
         bool verbose = Environment.GetEnvironmentVariable("SPELLWRIGHT_GL_LOG") == "1";
@@ -178,13 +178,14 @@ public sealed unsafe class RaylibHost : IDisposable
     }
 
     /// <summary>Saves the frame being drawn as a PNG file (call from <see cref="AfterDraw"/> or a screenshot request).</summary>
+    /// <remarks>Atomic: the picture is complete on the disk before it takes the name, so a failure never leaves a truncated file.</remarks>
+    /// <exception cref="IOException">The file or its folder cannot be written.</exception>
     public void SaveScreenshot(string path)
     {
         Color32[] pixels = ReadPixels(out int w, out int h);
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
-        PngWriter.Write(pixels, w, h, file);
+        Spellwright.Engine.IO.FileStore.Write(path, stream => PngWriter.Write(pixels, w, h, stream));
     }
 
     /// <summary>Closes the window and the audio device.</summary>
@@ -220,17 +221,17 @@ public sealed unsafe class RaylibHost : IDisposable
         if (key)
         {
             string name = $"spellwright-{DateTime.Now:yyyyMMdd-HHmmss}-{FramesDrawn}.png";
-            Save(Path.Combine(ScreenshotFolder!, name));
+            Save(Path.Combine(ScreenshotFolder!, name), requested: false);
         }
         for (int i = _screenshots.Count - 1; i >= 0; i--)
         {
             if (_screenshots[i].Frame != FramesDrawn) continue;
-            Save(_screenshots[i].Path);
+            Save(_screenshots[i].Path, requested: true);
             _screenshots.RemoveAt(i);
         }
     }
 
-    private void Save(string path)
+    private void Save(string path, bool requested)
     {
         try
         {
@@ -239,9 +240,17 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            string reason = e is Spellwright.Engine.IO.FileStoreException f ? f.Reason : e.Message.TrimEnd('.');
+            if (requested) _failedScreenshots.Add($"The screenshot {path} could not be saved: {reason}.");
             _engine.Log.Write(LogLevel.Error, $"The screenshot could not be saved to {path}: {e.Message}");
         }
     }
+
+    private readonly List<string> _failedScreenshots = [];
+
+    /// <summary>One sentence for each requested screenshot (<see cref="RequestScreenshot"/>) that could not be saved, in the order they failed.</summary>
+    /// <remarks>A failed F12 screenshot is only logged: the person is playing, not waiting for a file.</remarks>
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     /// <summary>Screenshot requests not yet taken.</summary>
     public IReadOnlyList<ScreenshotRequest> PendingScreenshots => _screenshots;

@@ -5,16 +5,20 @@ namespace Spellwright.Engine.IO;
 
 /// <summary>Whole-file text reads and writes for saved data: UTF-8, atomic replacement, clear errors.</summary>
 /// <remarks>
-/// Writes never leave a half-written file: the text goes to a temporary file beside the target
-/// (<c>name.tmp</c>), is flushed to the disk, and then renamed over the target in one step. A crash before the
-/// rename leaves the old file as it was; the leftover temporary file is replaced by the next write of the same
-/// file and is never read. On Unix a written file is private to its owner (mode 0600), also when the file it
-/// replaces was not. Failures raise <see cref="FileStoreException"/>. Synchronous; meant for the main thread.
+/// Writes never leave a half-written file: the content goes to a temporary file beside the target
+/// (<c>name.&lt;process id&gt;.&lt;random&gt;.tmp</c>, so two writers of one file never share it), is flushed to the
+/// disk, and then renamed over the target in one step. A crash before the rename leaves the old file as it was; the
+/// leftover temporary file is never read, and the next write or delete of the same file removes it once the process
+/// that made it has ended (a running writer's temporary file is never touched). New files are readable by the user
+/// only (0600 on Unix); a replaced file keeps its permissions. Failures raise <see cref="FileStoreException"/>.
+/// Synchronous; meant for the main thread.
 /// </remarks>
 public static class FileStore
 {
     private const string TempSuffix = ".tmp";
-    private const UnixFileMode PrivateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    // Temporary files this process is writing right now; the leftover sweep never removes these.
+    private static readonly HashSet<string> s_inFlight = new(StringComparer.Ordinal);
 
     // Saved files are plain UTF-8 without a byte-order mark; text that is not valid UTF-16 is written with U+FFFD.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
@@ -74,12 +78,29 @@ public static class FileStore
     /// <exception cref="FileStoreException">The folder is missing, the path is a folder, or the file cannot be written.</exception>
     public static void WriteAllText(string path, string text) => WriteAllText(path, text, beforeRename: null);
 
-    /// <summary>Deletes the file (and a temporary file left by an interrupted write); a missing file or any failure is ignored.</summary>
+    /// <summary>Deletes the file and the temporary files that interrupted writes of it left; a missing file or any failure is ignored.</summary>
+    /// <remarks>A temporary file of a write still running in another process is left alone.</remarks>
     public static void Delete(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         DeleteQuietly(path);
+        // The single fixed name older versions wrote through.
         DeleteQuietly(path + TempSuffix);
+        if (path.Length > 0) RemoveLeftovers(path);
+    }
+
+    /// <summary>Replaces the file's whole content with what <paramref name="write"/> puts in the stream, atomically.</summary>
+    /// <remarks>
+    /// The stream is a temporary file beside the target; once <paramref name="write"/> returns it is flushed to the disk
+    /// and renamed over the target. The folder must exist. On any failure, including an exception from
+    /// <paramref name="write"/>, the old file is unchanged and the temporary file is removed; errors of
+    /// <paramref name="write"/> that are not file errors pass through unchanged.
+    /// </remarks>
+    /// <exception cref="FileStoreException">The folder is missing, the path is a folder, or the file cannot be written.</exception>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        Replace(path, write, beforeRename: null);
     }
 
     /// <summary>Creates the folder and any missing parent folders; an existing folder is fine.</summary>
@@ -104,47 +125,154 @@ public static class FileStore
     internal static void WriteAllText(string path, string text, Action<string>? beforeRename)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Replace(path, stream => stream.Write(Utf8.GetBytes(text)), beforeRename);
+    }
+
+    private static void Replace(string path, Action<Stream> write, Action<string>? beforeRename)
+    {
         string full = FullPath(path, "write");
         if (Directory.Exists(full))
             throw new FileStoreException("write", full, "it is a folder, not a file");
-        string temp = TempPathFor(full);
+        string? temp = null;
         try
         {
-            WriteTempFile(full, text);
+            temp = WriteTemp(full, write);
             beforeRename?.Invoke(temp);
             // rename(2) on Unix and MoveFileEx on Windows replace the target in one step.
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e)
         {
-            DeleteQuietly(temp);
+            if (temp is not null) DeleteQuietly(temp);
             if (IsFileError(e))
                 throw Failure("write", full, e);
             throw;
         }
+        finally
+        {
+            if (temp is not null)
+                lock (s_inFlight) s_inFlight.Remove(temp);
+        }
+        RemoveLeftovers(full);
     }
 
-    /// <summary>The temporary file a write of this file goes through.</summary>
-    internal static string TempPathFor(string fullPath) => fullPath + TempSuffix;
-
-    /// <summary>Writes and flushes the temporary file of a write, stopping short of the rename; returns its path.</summary>
+    /// <summary>Writes and flushes a temporary file for a write of this file as if the process died before the rename; returns its path.</summary>
     internal static string WriteTempFile(string fullPath, string text)
     {
-        string temp = TempPathFor(fullPath);
-        byte[] bytes = Utf8.GetBytes(text);
-        // Saved data is the user's own: on Unix the file is made readable and writable by its owner only. The mode is
-        // set when the temporary file is created, so the renamed file never exists with wider rights.
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateMode;
-        // A temporary file left by an interrupted write keeps its old mode when opened again; it is replaced instead.
-        DeleteQuietly(temp);
-        using (var stream = new FileStream(temp, options))
-        {
-            stream.Write(bytes);
-            // The data must be on the disk before the rename makes it the file; otherwise a power cut could leave it empty.
-            stream.Flush(flushToDisk: true);
-        }
+        string temp = WriteTemp(fullPath, stream => stream.Write(Utf8.GetBytes(text)));
+        lock (s_inFlight) s_inFlight.Remove(temp);
         return temp;
+    }
+
+    /// <summary>The temporary files interrupted writes of this file left behind: name.&lt;pid&gt;.&lt;random&gt;.tmp beside it.</summary>
+    internal static bool IsTempFileOf(string fullPath, string candidate, out int writerProcessId)
+    {
+        writerProcessId = 0;
+        string prefix = fullPath + ".";
+        if (!candidate.StartsWith(prefix, StringComparison.Ordinal) || !candidate.EndsWith(TempSuffix, StringComparison.Ordinal))
+            return false;
+        ReadOnlySpan<char> middle = candidate.AsSpan(prefix.Length, candidate.Length - prefix.Length - TempSuffix.Length);
+        int dot = middle.IndexOf('.');
+        return dot > 0 && middle[(dot + 1)..].Length > 0 && middle[(dot + 1)..].IndexOf('.') < 0
+               && int.TryParse(middle[..dot], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out writerProcessId);
+    }
+
+    /// <summary>Creates a fresh temporary file beside the target (0600, or the target's permissions), fills and flushes it.</summary>
+    private static string WriteTemp(string fullPath, Action<Stream> write)
+    {
+        string? keepMode = null;
+        UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows() && File.Exists(fullPath))
+        {
+            mode = File.GetUnixFileMode(fullPath);
+            keepMode = fullPath;
+        }
+        for (int attempt = 0; ; attempt++)
+        {
+            string temp = $"{fullPath}.{Environment.ProcessId}.{System.Random.Shared.Next():x8}{TempSuffix}";
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(temp, options);
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(temp))
+            {
+                continue; // the random name met an existing file: draw again
+            }
+            lock (s_inFlight) s_inFlight.Add(temp);
+            try
+            {
+                using (stream)
+                {
+                    // chmod, unlike the create mode, is not narrowed by the umask: the replaced file's mode is kept exactly.
+                    if (keepMode is not null && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, mode);
+                    write(stream);
+                    // The data must be on the disk before the rename makes it the file; otherwise a power cut could leave it empty.
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                DeleteQuietly(temp);
+                lock (s_inFlight) s_inFlight.Remove(temp);
+                throw;
+            }
+            return temp;
+        }
+    }
+
+    /// <summary>Removes the temporary files of this file whose writer is gone: this process (not writing now) or one that has ended.</summary>
+    private static void RemoveLeftovers(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return;
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (string candidate in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            {
+                if (!IsTempFileOf(full, candidate, out int pid)) continue;
+                bool gone = pid == Environment.ProcessId ? !IsInFlight(candidate) : !IsRunning(pid);
+                if (gone) DeleteQuietly(candidate);
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Sweeping leftovers is best effort; they are never read.
+        }
+    }
+
+    private static bool IsInFlight(string temp)
+    {
+        lock (s_inFlight) return s_inFlight.Contains(temp);
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Cannot tell: treat it as running, so its file is kept.
+            return true;
+        }
     }
 
     private static string FullPath(string path, string operation)

@@ -21,7 +21,10 @@ public sealed class ApplicationState
     /// <summary>True while the application has focus.</summary>
     public bool IsFocused { get; private set; } = true;
     /// <summary>True once <see cref="Quit"/> was called; the host ends the loop after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    // Written by Quit from any thread (a signal handler), read by the frame loop.
+    private volatile bool _quitRequested;
     /// <summary>Always true: this is a desktop build.</summary>
     public bool IsDesktop => true;
     /// <summary>The game's version string.</summary>
@@ -33,7 +36,9 @@ public sealed class ApplicationState
     public event Action? Quitting;
 
     /// <summary>Asks the host to end the application after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <remarks>Safe to call from any thread: it only raises a flag. The host ends the loop and runs the quit hooks
+    /// (<see cref="Quitting"/>, OnApplicationQuit) on the engine's own thread.</remarks>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>The platform's per-user data folder for this game: $XDG_DATA_HOME/spellwright, or ~/.local/share/spellwright.</summary>
     public static string DefaultPersistentDataPath()

@@ -1,7 +1,7 @@
 namespace Spellwright.Game.Core;
 
 /// <summary>A range of floats, both ends included.</summary>
-/// <remarks>Named like <see cref="System.Range"/>: code outside this namespace that imports both writes <c>Core.Range</c> or an alias.</remarks>
+/// <remarks>Named like <see cref="System.Range"/>; the game's project file makes <c>Range</c> mean this type in every game file.</remarks>
 [Serializable]
 public struct Range : IRange<float>, IClampable<float>
 {

@@ -26,32 +26,6 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(text, FileStore.ReadAllText(path));
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Written_files_are_private_to_their_owner(bool oldFileWasOpen, bool leftoverTempWasOpen)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        string path = PathOf("GameModel.save");
-        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
-        if (oldFileWasOpen)
-        {
-            File.WriteAllText(path, "old");
-            File.SetUnixFileMode(path, open);
-        }
-        if (leftoverTempWasOpen)
-        {
-            File.WriteAllText(path + ".tmp", "half");
-            File.SetUnixFileMode(path + ".tmp", open);
-        }
-
-        FileStore.WriteAllText(path, "{}");
-
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        Assert.Equal("{}", File.ReadAllText(path));
-    }
-
     [Fact]
     public void A_write_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
@@ -107,6 +81,87 @@ public sealed class FileStoreTests : IDisposable
 
         Assert.Equal("old", FileStore.ReadAllText(path));
         Assert.False(File.Exists(temp));
+    }
+
+    [Fact]
+    public void Two_writers_of_one_file_do_not_share_a_temporary_file()
+    {
+        string path = PathOf("GameModel.save");
+        FileStore.WriteAllText(path, "first");
+
+        // A second writer (another instance of the game) saves the same file while the first is between flush and rename.
+        FileStore.WriteAllText(path, "mine", _ =>
+        {
+            FileStore.WriteAllText(path, "theirs");
+            Assert.Equal("theirs", FileStore.ReadAllText(path));
+        });
+
+        Assert.Equal("mine", FileStore.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_folder));
+    }
+
+    public static TheoryData<int, bool> LeftoverWriters() => new()
+    {
+        // process id in the leftover's name, whether the next write removes it
+        { Environment.ProcessId, true },   // this process, not writing it now: an earlier write that failed
+        { 2_147_483_000, true },           // a process that is not running (above any pid limit)
+        { 1, false },                      // a running process: its write may still be under way
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftoverWriters))]
+    public void A_write_or_delete_removes_leftover_temporary_files_only_of_writers_that_are_gone(int writer, bool removed)
+    {
+        string path = PathOf("GameModel.save");
+        string leftover = $"{path}.{writer}.0badc0de.tmp";
+        string otherFile = PathOf($"Other.save.{2_147_483_000}.0badc0de.tmp");
+        File.WriteAllText(leftover, "partial");
+        File.WriteAllText(otherFile, "partial");
+
+        FileStore.WriteAllText(path, "saved");
+
+        Assert.Equal(!removed, File.Exists(leftover));
+        Assert.True(File.Exists(otherFile));
+        File.WriteAllText(leftover, "partial");
+        FileStore.Delete(path);
+        Assert.Equal(!removed, File.Exists(leftover));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_failing_stream_write_keeps_the_old_file_and_leaves_no_temporary_file()
+    {
+        string path = PathOf("shot.png");
+        FileStore.Write(path, s => s.Write([1, 2, 3]));
+
+        Assert.Throws<TimeoutException>(() => FileStore.Write(path, s =>
+        {
+            s.Write([9, 9]);
+            throw new TimeoutException("the encoder stopped half-way");
+        }));
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(_folder));
+    }
+
+    [Theory]
+    [InlineData(null, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead | UnixFileMode.OtherWrite,
+                UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead | UnixFileMode.OtherWrite)]
+    public void Saves_are_private_to_the_user_and_a_replaced_file_keeps_its_permissions(UnixFileMode? before, UnixFileMode after)
+    {
+        if (OperatingSystem.IsWindows()) return; // no Unix permissions there
+        string path = PathOf("GameModel.save");
+        if (before is { } mode)
+        {
+            File.WriteAllText(path, "old");
+            File.SetUnixFileMode(path, mode);
+        }
+
+        FileStore.WriteAllText(path, "new");
+
+        Assert.Equal(after, File.GetUnixFileMode(path));
     }
 
     public static TheoryData<string, string> UnwritablePaths() => new()

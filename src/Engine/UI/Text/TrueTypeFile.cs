@@ -102,13 +102,48 @@ public sealed partial class TrueTypeFile
             (_kernKeys, _kernValues) = (Array.Empty<uint>(), Array.Empty<short>());
     }
 
+    /// <summary>The largest font file <see cref="Load"/> reads: 64 MiB, well above any real font.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Reads a font file; for a collection (.ttc) <paramref name="fontIndex"/> picks the font.</summary>
-    /// <exception cref="FontFormatException">The file is not a readable TrueType font.</exception>
+    /// <remarks>
+    /// Only a regular file of 1 byte to <see cref="MaxFileBytes"/> is opened: a pipe would block the read forever and a
+    /// device such as /dev/zero never ends, and both report a size of 0, so the size is checked before opening and
+    /// no more than that size is read.
+    /// </remarks>
+    /// <exception cref="FontFormatException">The file is not a readable TrueType font, is empty, too large or not a regular file.</exception>
     /// <exception cref="IOException">The file cannot be read (missing, no permission).</exception>
     public static TrueTypeFile Load(string path, int fontIndex = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return new TrueTypeFile(File.ReadAllBytes(path), path, fontIndex);
+        return new TrueTypeFile(ReadBounded(path), path, fontIndex);
+    }
+
+    private static byte[] ReadBounded(string path)
+    {
+        if (Directory.Exists(path))
+            throw new FontFormatException(path, "it is a folder, not a file");
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new FileNotFoundException($"The font file '{path}' does not exist.", path);
+        long length = info.Length;
+        if (length == 0)
+            throw new FontFormatException(path, "it is empty, or not a regular file (a pipe or a device)");
+        if (length > MaxFileBytes)
+            throw new FontFormatException(path, $"it is {length / (1024 * 1024)} MiB, more than the {MaxFileBytes / (1024 * 1024)} MiB a font file may have");
+        var data = new byte[length];
+        int read = 0;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+        {
+            while (read < data.Length)
+            {
+                int n = stream.Read(data, read, data.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+        }
+        // A file that shrank since its size was read: parse what is there (the checks report a cut-off font).
+        return read == data.Length ? data : data[..read];
     }
 
     /// <summary>Reads a font from bytes already in memory; <paramref name="sourceName"/> names it in errors.</summary>
