@@ -102,7 +102,7 @@ public sealed class SpellContentTests : GameFixture
             FramesUntil(() => done.Count > 0 && done[^1] == template.Name, 600, template.Name);
         }
         Assert.Equal(["Frost", "Fireball"], done);
-        Assert.All(shatter.effectSequence, t => Assert.False(((TimedEffect)t).IsStarted)); // templates never run
+        Assert.All(shatter.effectSequence.OfType<TimedEffect>(), t => Assert.False(t.IsStarted)); // the copies ran, not the templates
     }
 
     [Fact]
