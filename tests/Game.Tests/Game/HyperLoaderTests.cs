@@ -316,6 +316,9 @@ public sealed class HyperLoaderTests : GameFixture
         List<GameObject> ofLevel1 = [.. spawned];
         Load(2);
         Assert.All(ofLevel1, g => Assert.False(g.IsAlive()));
+        // What the old level's objects spawned as they were destroyed went with them.
+        Assert.All(spawned.Where(g => g.Name == "from OnDestroy"), g => Assert.False(g.IsAlive()));
+        Assert.Contains(spawned, g => g.Name == "from OnDestroy");
         Assert.Equal(bootRoots, BootScene.RootCount);
     }
 
@@ -325,6 +328,7 @@ public sealed class HyperLoaderTests : GameFixture
 
         protected override void Awake() => Spawned.Add(new GameObject("from Awake"));
         protected override void Start() => Spawned.Add(new GameObject("from Start"));
+        protected override void OnDestroy() => Spawned.Add(new GameObject("from OnDestroy"));
     }
 
     private sealed class SpawnsEveryFrame : Behaviour
