@@ -37,8 +37,8 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     // Run-time state: none of it is content, so copies of the loader start without it.
     [NonSerialized] private SceneWrapper? _currentLevel;
     [NonSerialized] private bool _inProcess;
-    [NonSerialized] private Scene? loadedLevelScene;
-    [NonSerialized] private int loadedLevel;
+    [NonSerialized] private Scene? _loadedLevelScene;
+    [NonSerialized] private int _loadedLevel;
     // True from the start of a load until just before its callback; wider than InProcess, which ends a frame earlier.
     [NonSerialized] private bool _loading;
     [NonSerialized] private bool _warnedNoCycle;
@@ -51,10 +51,10 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     public bool InProcess => _inProcess;
 
     /// <summary>The level scene the last load made active; null before the first load.</summary>
-    public Scene? LoadedLevelScene => loadedLevelScene;
+    public Scene? LoadedLevelScene => _loadedLevelScene;
 
     /// <summary>The level index of the last load (the build index for <see cref="LoadLevelByIx"/>), reloaded by <see cref="Restart"/>.</summary>
-    public int LoadedLevel => loadedLevel;
+    public int LoadedLevel => _loadedLevel;
 
     /// <summary>Starts <see cref="LoadLevelCo"/> on the loader.</summary>
     public void LoadLevel(int level, Action? callback) => StartCoroutine(LoadLevelCo(level, callback));
@@ -63,7 +63,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     public void LoadLevelByIndex(int index) => StartCoroutine(LoadLevelCo(index, null));
 
     /// <summary>Reloads the level index loaded last.</summary>
-    public void Restart() => StartCoroutine(LoadLevelCo(loadedLevel, null));
+    public void Restart() => StartCoroutine(LoadLevelCo(_loadedLevel, null));
 
     /// <summary>
     /// Routine: loads the level scene for level index <paramref name="level"/> (or the developer level), then calls
@@ -81,7 +81,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
         _inProcess = true;
         yield return WaitForEndOfFrame.Instance;
 
-        loadedLevel = level;
+        _loadedLevel = level;
         SceneWrapper? entry = findSceneByLevelIx(level);
         if (LoadDevLevel)
         {
@@ -116,7 +116,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     {
         if (!BeginLoad($"build index {level}")) yield break;
         _inProcess = true;
-        loadedLevel = level;
+        _loadedLevel = level;
         SceneWrapper? entry = FirstWithIx(level);
 
         SceneOperation? op = StartSceneLoad(level, entry);
@@ -189,9 +189,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     {
         bool anyCycle = Levels.Any(e => e.cycle);
         List<int> worlds = Levels.Where(e => e.cycle || !anyCycle).Select(e => e.world).Distinct().Order().ToList();
-        if (worlds.Count == 0) return 0;
-        int at = worlds.IndexOf(currentWorldIx);
-        return at < 0 ? worlds[0] : worlds[(at + 1) % worlds.Count];
+        return worlds.Count == 0 ? 0 : worlds.GetNextInLoop(currentWorldIx);
     }
 
     /// <summary>Starts unloading every loaded scene whose path does not contain "Boot"; the unloads are not awaited.</summary>
@@ -227,6 +225,9 @@ public sealed class HyperLoader : Singleton<HyperLoader>
             Debug.LogError($"The level list was not read, the levels stay as they were: {e.Message}");
         }
     }
+
+    /// <summary>A disabled loader's routines stop; a load cut short this way must not block the loads that follow.</summary>
+    protected override void OnDisable() => EndLoad();
 
     private bool BeginLoad(string what)
     {
@@ -279,7 +280,7 @@ public sealed class HyperLoader : Singleton<HyperLoader>
     {
         Scene? scene = op.Scene;
         if (scene is { IsLoaded: true }) SceneManager.SetActiveScene(scene);
-        loadedLevelScene = scene;
+        _loadedLevelScene = scene;
         _currentLevel = entry;
     }
 

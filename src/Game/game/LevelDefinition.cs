@@ -8,7 +8,8 @@ namespace Spellwright.Game.Game;
 /// <param name="Scene">The scene's name, as in the level list.</param>
 /// <param name="BuildIndex">The scene's build index (the level list's <c>ix</c>); the boot scene has 0.</param>
 /// <param name="World">The world the level belongs to, from 0.</param>
-/// <param name="NumberInWorld">The level's place among the entries of its world, from 1.</param>
+/// <param name="NumberInWorld">The level's place among the levels of its world, from 1; 0 for a tutorial, which
+/// comes before the worlds.</param>
 /// <param name="Tutorial">A tutorial level.</param>
 /// <param name="Boss">A boss level.</param>
 /// <param name="Bonus">A bonus level.</param>
@@ -38,8 +39,12 @@ public sealed record LevelDefinition(
         var perWorld = new Dictionary<int, int>();
         foreach (SceneWrapper e in levels)
         {
-            int number = perWorld.GetValueOrDefault(e.world) + 1;
-            perWorld[e.world] = number;
+            int number = 0;
+            if (!e.tutorial)
+            {
+                number = perWorld.GetValueOrDefault(e.world) + 1;
+                perWorld[e.world] = number;
+            }
             result.Add(new LevelDefinition(e.scene, e.ix, e.world, number, e.tutorial, e.boss, e.bonus,
                 EnemiesFor(e, number)));
         }
