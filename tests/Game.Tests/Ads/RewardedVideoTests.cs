@@ -56,6 +56,18 @@ public sealed class RewardedVideoTests : GameFixture
     }
 
     [Fact]
+    public void Starting_the_provider_again_does_not_double_its_notifications()
+    {
+        Build(AdNetwork.Simulated);
+        _rewarded.Provider!.Init();
+        _rewarded.Provider.Init();
+        Seconds(1.2f);
+        _rewarded.ShowRewarded();
+        Seconds(5.5f);
+        Assert.Equal([true, false], _notified);
+    }
+
+    [Fact]
     public void A_simulated_video_closed_early_only_closes()
     {
         Build(AdNetwork.Simulated);
