@@ -40,6 +40,8 @@ public sealed class AnalyticsJournalTests : GameFixture
         Assert.Equal("level-0", lines[3].GetProperty("itemId").GetString());
         Assert.Equal(ClockStart, DateTime.Parse(lines[0].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind));
         Assert.Equal(ClockStart.AddSeconds(12.5), DateTime.Parse(lines[1].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(JournalPath));
         string session = lines[0].GetProperty("session").GetString()!;
         Assert.Equal(32, session.Length);
         Assert.All(lines, l => Assert.Equal(session, l.GetProperty("session").GetString()));
