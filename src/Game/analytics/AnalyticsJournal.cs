@@ -47,6 +47,9 @@ public sealed class AnalyticsJournal
     /// <summary>The id written into every line of this run.</summary>
     public string Session { get; }
 
+    /// <summary>Runs between writing a line and flushing it (tests throw here to act out a disk that fills up).</summary>
+    internal Action? AfterWrite { get; set; }
+
     /// <summary>Creates the folder and removes an unfinished last line that an interrupted run left behind.</summary>
     public void Open()
     {
@@ -184,6 +187,7 @@ public sealed class AnalyticsJournal
             try
             {
                 file.Write(bytes);
+                AfterWrite?.Invoke();
                 file.Flush(flushToDisk: true);
             }
             catch (Exception e) when (IsFileError(e))

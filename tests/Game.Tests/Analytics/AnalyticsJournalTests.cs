@@ -149,6 +149,19 @@ public sealed class AnalyticsJournalTests : GameFixture
     }
 
     [Fact]
+    public void A_line_whose_write_fails_part_way_is_cut_back_so_the_next_follows_whole_lines()
+    {
+        Telemetry.Analytics analytics = LaunchGame();
+        var journal = ((GaAnalyticsProvider)analytics.ProviderBase!).Journal!;
+        ExpectLog(LogLevel.Error, "Analytics events cannot be written");
+        journal.AfterWrite = () => throw new IOException("No space left on device");
+        analytics.DesignEvent("lost");
+        journal.AfterWrite = null;
+        analytics.DesignEvent("kept");
+        Assert.Equal(["GameLaunched", "kept"], Lines().Select(l => l.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public void A_journal_that_cannot_be_written_is_logged_once_and_the_game_goes_on()
     {
         // A file where the journal's folder should be.
