@@ -1,4 +1,5 @@
 using Spellwright.Engine;
+using Spellwright.Game.Core;
 
 namespace Spellwright.Game.Ads;
 
@@ -16,6 +17,7 @@ namespace Spellwright.Game.Ads;
 public class Rewarded : Behaviour
 {
     /// <summary>Use <see cref="DebugProvider"/> in place of <see cref="Provider"/>; must be off in a shipped game.</summary>
+    [Assert(AssertionConditionType.False)]
     public bool Debug;
 
     /// <summary>Minimum seconds between two interstitials, and the wait after creation before the first.</summary>

@@ -10,7 +10,8 @@ namespace Spellwright.Game.Ads;
 /// <remarks>
 /// Time is real time (the frame's unscaled time), as an ad on screen does not slow down with the game. An ad that is
 /// asked for while none is loaded, or while another is on screen, is not shown; the SDK then reports its close on its
-/// next frame, so a caller that waits for the close is never left waiting. Until the game draws the SDK's full-screen
+/// next frame, so a caller that waits for the close is never left waiting. (A rewarded video asked for while one is
+/// on screen gets no close of its own: the one on screen closes soon, and an extra close would pass for its close.) Until the game draws the SDK's full-screen
 /// overlay, <see cref="AutoClose"/> closes each ad when it ends; <see cref="Close"/> is the overlay's close button.
 /// </remarks>
 public sealed class SimulatedPublisherSdk : PublisherSdk
@@ -70,7 +71,8 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
     {
         if (!IsRewardedVideoAdAvailable(placementId))
         {
-            _failedRewarded++;
+            // A video already on screen will close anyway; a close now would pass for that video's close.
+            if (_showing != AdKind.Rewarded) _failedRewarded++;
             return;
         }
         Begin(AdKind.Rewarded, RewardedSeconds);

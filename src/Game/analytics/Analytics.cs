@@ -20,6 +20,7 @@ namespace Spellwright.Game.Telemetry;
 public class Analytics : Behaviour
 {
     /// <summary>Use <see cref="DebugProviderBase"/> in place of <see cref="ProviderBase"/>; must be off in a shipped game.</summary>
+    [Assert(AssertionConditionType.False)]
     public bool Debug;
 
     /// <summary>The persisted record.</summary>

@@ -17,7 +17,8 @@ namespace Spellwright.Game.Telemetry;
 /// <para>The file only ever ends with whole lines: each line is written with one call and flushed to the disk; a write
 /// that fails part-way is cut back to where it began, and a line left unfinished by a crash is removed when the
 /// journal opens. A file that cannot be written is logged once per run; the game goes on and later events are tried
-/// again. Main thread only.</para>
+/// again. On Unix a journal the game creates is private to its owner (mode 0600), like the save files. Main thread
+/// only.</para>
 /// </remarks>
 public sealed class AnalyticsJournal
 {
@@ -45,6 +46,9 @@ public sealed class AnalyticsJournal
 
     /// <summary>The id written into every line of this run.</summary>
     public string Session { get; }
+
+    /// <summary>Runs between writing a line and flushing it (tests throw here to act out a disk that fills up).</summary>
+    internal Action? AfterWrite { get; set; }
 
     /// <summary>Creates the folder and removes an unfinished last line that an interrupted run left behind.</summary>
     public void Open()
@@ -178,11 +182,12 @@ public sealed class AnalyticsJournal
         if (!_opened) Open();
         try
         {
-            using var file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            using var file = new FileStream(Path, AppendOptions());
             long end = file.Seek(0, SeekOrigin.End);
             try
             {
                 file.Write(bytes);
+                AfterWrite?.Invoke();
                 file.Flush(flushToDisk: true);
             }
             catch (Exception e) when (IsFileError(e))
@@ -197,6 +202,14 @@ public sealed class AnalyticsJournal
         {
             Failed(e);
         }
+    }
+
+    private static FileStreamOptions AppendOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write, Share = FileShare.Read };
+        // Private to its owner, like the save files beside it.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     /// <summary>Cuts the file back to just after its last line break; true when something was cut.</summary>

@@ -27,3 +27,19 @@ public sealed class AdNetworksTests
         Assert.StartsWith($"Unknown ad provider '{name}': use debug, simulated or nofill.", e.Message);
     }
 }
+
+public sealed class AdsSetupTests : GameFixture
+{
+    [Theory]
+    [InlineData(AdNetwork.Debug, typeof(AdProviderBase), true, 1)]
+    [InlineData(AdNetwork.Simulated, typeof(VexaProvider), true, 0)]
+    [InlineData(AdNetwork.NoFill, typeof(VexaProvider), false, 0)]
+    public void Each_network_gets_its_provider_and_only_debug_breaks_the_shipping_rule(
+        AdNetwork network, Type providerType, bool hasFill, int violations)
+    {
+        Rewarded rewarded = AdsSetup.Create(network);
+        Assert.IsType(providerType, rewarded.Provider, exactMatch: true);
+        Assert.Equal(hasFill, rewarded.GetComponent<SimulatedPublisherSdk>()!.HasFill);
+        Assert.Equal(violations, Spellwright.Game.Core.AssertAttribute.Violations(rewarded).Count);
+    }
+}

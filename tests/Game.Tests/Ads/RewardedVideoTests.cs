@@ -56,6 +56,18 @@ public sealed class RewardedVideoTests : GameFixture
     }
 
     [Fact]
+    public void Starting_the_provider_again_does_not_double_its_notifications()
+    {
+        Build(AdNetwork.Simulated);
+        _rewarded.Provider!.Init();
+        _rewarded.Provider.Init();
+        Seconds(1.2f);
+        _rewarded.ShowRewarded();
+        Seconds(5.5f);
+        Assert.Equal([true, false], _notified);
+    }
+
+    [Fact]
     public void A_simulated_video_closed_early_only_closes()
     {
         Build(AdNetwork.Simulated);
@@ -96,18 +108,31 @@ public sealed class RewardedVideoTests : GameFixture
     }
 
     [Theory]
-    [InlineData(AdNetwork.Simulated, false)]   // nothing loaded yet
-    [InlineData(AdNetwork.Simulated, true)]    // a video is already on screen
-    [InlineData(AdNetwork.NoFill, true)]
-    public void A_video_that_cannot_be_shown_still_closes_on_the_next_frame(AdNetwork network, bool afterLoading)
+    [InlineData(AdNetwork.Simulated, false, false)]   // nothing loaded yet
+    [InlineData(AdNetwork.Simulated, true, true)]     // an interstitial is on screen
+    [InlineData(AdNetwork.NoFill, true, false)]
+    public void A_video_that_cannot_be_shown_still_closes_on_the_next_frame(AdNetwork network, bool afterLoading, bool interstitialOnScreen)
     {
         Build(network);
         if (afterLoading) Seconds(1.2f);
-        if (network == AdNetwork.Simulated && afterLoading) _rewarded.ShowRewarded();
+        if (interstitialOnScreen) _rewarded.Provider!.ShowInterstitial();
         _rewarded.Provider!.ShowRewarded();
         Assert.Empty(_notified);
         Frames(1);
         Assert.Equal([false], _notified);
+    }
+
+    [Fact]
+    public void A_video_asked_for_while_one_plays_gets_no_close_of_its_own()
+    {
+        Build(AdNetwork.Simulated);
+        Seconds(1.2f);
+        _rewarded.ShowRewarded();
+        _rewarded.Provider!.ShowRewarded();
+        Seconds(2);
+        Assert.Empty(_notified);
+        Seconds(3.5f);
+        Assert.Equal([true, false], _notified);
     }
 
     [Fact]

@@ -91,3 +91,17 @@ public sealed class AnalyticsEventTests : AnalyticsFixture
         TakeEvents("design Rewarded:FirstWatchedSession:Unlock = 4");
     }
 }
+
+public sealed class AnalyticsSetupTests : GameFixture
+{
+    [Theory]
+    [InlineData(false, typeof(GaAnalyticsProvider), 0)]
+    [InlineData(true, typeof(AnalyticsProviderBase), 1)]
+    public void The_journal_provider_ships_and_debug_swaps_in_the_silent_one(bool debug, Type providerType, int violations)
+    {
+        var analytics = AnalyticsSetup.Create(Spellwright.Engine.DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel"), debug);
+        Assert.IsType(providerType, analytics.ProviderBase, exactMatch: true);
+        Assert.Equal(violations, Spellwright.Game.Core.AssertAttribute.Violations(analytics).Count);
+        Assert.Equal(!debug, File.Exists(DataFile(AnalyticsJournal.FileName)));
+    }
+}

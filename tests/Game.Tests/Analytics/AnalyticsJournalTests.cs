@@ -40,6 +40,8 @@ public sealed class AnalyticsJournalTests : GameFixture
         Assert.Equal("level-0", lines[3].GetProperty("itemId").GetString());
         Assert.Equal(ClockStart, DateTime.Parse(lines[0].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind));
         Assert.Equal(ClockStart.AddSeconds(12.5), DateTime.Parse(lines[1].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(JournalPath));
         string session = lines[0].GetProperty("session").GetString()!;
         Assert.Equal(32, session.Length);
         Assert.All(lines, l => Assert.Equal(session, l.GetProperty("session").GetString()));
@@ -144,6 +146,19 @@ public sealed class AnalyticsJournalTests : GameFixture
         LaunchGame();
         Assert.StartsWith(earlier, File.ReadAllText(JournalPath));
         Assert.Equal(2, Lines().Count);
+    }
+
+    [Fact]
+    public void A_line_whose_write_fails_part_way_is_cut_back_so_the_next_follows_whole_lines()
+    {
+        Telemetry.Analytics analytics = LaunchGame();
+        var journal = ((GaAnalyticsProvider)analytics.ProviderBase!).Journal!;
+        ExpectLog(LogLevel.Error, "Analytics events cannot be written");
+        journal.AfterWrite = () => throw new IOException("No space left on device");
+        analytics.DesignEvent("lost");
+        journal.AfterWrite = null;
+        analytics.DesignEvent("kept");
+        Assert.Equal(["GameLaunched", "kept"], Lines().Select(l => l.GetProperty("name").GetString()));
     }
 
     [Fact]
