@@ -68,7 +68,14 @@ public class HyperView : Behaviour
     /// <summary>Called after the view was hidden; empty here.</summary>
     protected virtual void OnHide() { }
 
-    private GameObject Content => View.IsAlive()
-        ? View
-        : throw new InvalidOperationException($"View '{Name}' ({GetType().Name}) has nothing to show or hide: set its View or give its object a child.");
+    private GameObject Content
+    {
+        get
+        {
+            if (View.IsAlive()) return View;
+            throw new InvalidOperationException(View is null
+                ? $"View '{Name}' ({GetType().Name}) has nothing to show or hide: set its View or give its object a child."
+                : $"View '{Name}' ({GetType().Name}) cannot show or hide its content '{View.Name}': it was destroyed.");
+        }
+    }
 }

@@ -140,6 +140,18 @@ public sealed class HyperViewTests : GameFixture
         Assert.False(view.IsVisible);
     }
 
+    [Fact]
+    public void A_view_whose_content_was_destroyed_says_so()
+    {
+        ProbeView view = View<ProbeView>();
+        EngineObject.DestroyImmediate(Child(view, "Content"));
+
+        var e = Assert.Throws<InvalidOperationException>(view.Show);
+        Assert.Contains("'Content'", e.Message);
+        Assert.Contains("destroyed", e.Message);
+        Assert.False(view.IsVisible);
+    }
+
     public static TheoryData<GameState[], string> Screens => new()
     {
         // the states a screen is shown in; its visibility after each step of
