@@ -101,6 +101,21 @@ public sealed class LaunchTests : FlowFixture
     }
 
     [Fact]
+    public void Every_data_asset_of_the_content_has_its_own_name_so_no_two_share_a_save_file()
+    {
+        Launch();
+        GameContent c = Entry.Content!;
+        var names = new List<string> { c.GameModel.Name, c.Globals.Name, c.AnalyticsModel.Name, c.Spells.FailSpell.Name };
+        names.AddRange(c.Spells.Spells.Select(s => s.Name));
+        names.AddRange(c.Spells.Moves.Select(m => m.Name));
+        Assert.Equal(["GameModel", "GlobalsModel", "AnalyticsModel"], names.Take(3));
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        // The spell book is the content's spell list, each spell a distinct asset.
+        Assert.Equal(c.Spells.Spells, Model.SpellBook);
+    }
+
+    [Fact]
     public void Every_level_scene_is_a_lit_stage_with_a_floor_a_marker_and_a_main_camera()
     {
         LaunchToStartMenu();
