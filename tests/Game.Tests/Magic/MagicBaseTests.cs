@@ -1,0 +1,90 @@
+using System.Numerics;
+using Spellwright.Engine;
+using Spellwright.Game.Magic;
+
+namespace Spellwright.Game.Tests.Magic;
+
+public sealed class MagicBaseTests : GameFixture
+{
+    private sealed class FxProbe : MagicBase
+    {
+        public GameObject? Shown;
+        public override void CastStart() => Shown = ShowCastFx(new Vector3(1f, 2f, 3f));
+        public override void CastFinish() => InvokeComplete();
+    }
+
+    public MagicBaseTests() => Host.FrameTime = 0.25f;
+
+    private static TimedEffect SpawnTimed(float duration)
+    {
+        GameObject template = GameObject.CreateTemplate("Frost");
+        template.AddComponent<TimedEffect>().duration = duration;
+        return EngineObject.Instantiate(template).GetComponent<TimedEffect>()!;
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 4)]
+    [InlineData(1.5f, 1f, 6)]
+    [InlineData(1f, 0f, 4)]                     // real time: a paused game still finishes its effects
+    [InlineData(1f, 2f, 4)]
+    public void A_timed_effect_completes_once_after_its_duration_in_real_time(float duration, float timeScale, int frames)
+    {
+        TimedEffect effect = SpawnTimed(duration);
+        var completed = new List<MagicBase>();
+        effect.CompleteEvent += completed.Add;
+        Time.TimeScale = timeScale;
+
+        effect.CastStart();
+        Frames(frames - 1);
+        Assert.Empty(completed);
+        Frames(1);
+        Assert.Equal([effect], completed);
+
+        effect.CastStart();                     // copies are never restarted
+        effect.CastFinish();
+        Frames(frames + 1);
+        Assert.Single(completed);
+    }
+
+    [Fact]
+    public void An_effect_destroyed_before_its_finish_never_completes()
+    {
+        TimedEffect effect = SpawnTimed(1f);
+        bool completed = false;
+        effect.CompleteEvent += _ => completed = true;
+        effect.CastStart();
+        EngineObject.Destroy(effect.GameObject);
+        Frames(8);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void The_cast_effect_is_spawned_at_the_top_level_with_the_templates_rotation()
+    {
+        GameObject fx = GameObject.CreateTemplate("Sparks");
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        fx.Transform.LocalRotation = turn;
+        var holder = new GameObject("Holder");
+        var effect = new GameObject("Effect", holder.Transform).AddComponent<FxProbe>();
+        effect.castFx = fx;
+
+        effect.CastStart();
+
+        GameObject shown = Assert.IsType<GameObject>(effect.Shown);
+        Assert.NotSame(fx, shown);
+        Assert.False(shown.IsTemplate);
+        Assert.Null(shown.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 2f, 3f), shown.Transform.Position);
+        Assert.Equal(turn, shown.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Without_a_cast_effect_nothing_is_spawned()
+    {
+        var effect = new GameObject("Effect").AddComponent<FxProbe>();
+        int before = EngineObject.FindObjectsOfType<Transform>().Length;
+        effect.CastStart();
+        Assert.Null(effect.Shown);
+        Assert.Equal(before, EngineObject.FindObjectsOfType<Transform>().Length);
+    }
+}
