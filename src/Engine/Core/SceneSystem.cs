@@ -3,6 +3,9 @@ namespace Spellwright.Engine;
 /// <summary>The loaded scenes of one engine, the build list, the active scene and pending loads and unloads.</summary>
 public sealed class SceneSystem
 {
+    // Rounds of destruction an unload runs for objects spawned by the destruction hooks of the round before.
+    private const int MaxUnloadRounds = 8;
+
     private readonly GameEngine _engine;
     private readonly List<Scene> _loaded = [];
     private readonly SortedDictionary<int, SceneDefinition> _buildList = [];
@@ -173,8 +176,16 @@ public sealed class SceneSystem
         }
         finally
         {
-            _building = previousBuilding;
-            _engine.Lifecycle.EndBatch();
+            // The scene's own creation hooks run when the batch ends; what they spawn belongs to the scene too, not to
+            // whichever scene happens to be active while it loads.
+            try
+            {
+                _engine.Lifecycle.EndBatch();
+            }
+            finally
+            {
+                _building = previousBuilding;
+            }
         }
         if (mode == LoadSceneMode.Single || _loaded.Count == 1 || !_active.IsLoaded)
             SetActiveScene(scene);
@@ -185,8 +196,19 @@ public sealed class SceneSystem
     private void Unload(Scene scene, bool replacing = false)
     {
         if (!scene.IsLoaded) return;
-        foreach (Transform root in scene.RootList.ToArray())
-            _engine.Destroyer.DestroyNow(root.GameObject);
+        // The destruction hooks may spawn objects into this scene (it can still be the active one); they go with it
+        // rather than outlive it unseen. A few rounds settle any real scene; hooks that spawn without end are cut off.
+        for (int round = 0; scene.RootList.Count > 0; round++)
+        {
+            if (round == MaxUnloadRounds)
+            {
+                _engine.Log.Write(LogLevel.Error,
+                    $"Unloading {scene}: its objects kept spawning new ones as they were destroyed; {scene.RootList.Count} left behind.");
+                break;
+            }
+            foreach (Transform root in scene.RootList.ToArray())
+                _engine.Destroyer.DestroyNow(root.GameObject);
+        }
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         // A single-mode load sets its own scene active right after; otherwise the first loaded scene takes over.

@@ -95,6 +95,71 @@ public sealed class SceneTests : EngineFixture
         Assert.Contains(Engine.Log.Recent, l => l.Text.Contains("Scenes/Broken") && l.Text.Contains("bad content"));
     }
 
+    [Theory]
+    [InlineData(LoadSceneMode.Single)]
+    [InlineData(LoadSceneMode.Additive)]
+    public void Objects_spawned_by_a_scenes_creation_hooks_belong_to_that_scene(LoadSceneMode mode)
+    {
+        Engine.Scenes.LoadScene(0);
+        Engine.Scenes.Register("Scenes/Spawning", _ => new GameObject("spawner").AddComponent<SpawnOnAwake>(), 5);
+        SceneOperation op = SceneManager.LoadSceneAsync(5, mode);
+        Frames(1);
+        Scene loaded = op.Scene!;
+        GameObject spawned = EngineObject.FindObjectOfType<SpawnOnAwake>()!.Spawned!;
+        // Before, the batch's Awake ran after the scene stopped being the one under construction: the object went to
+        // the active scene (the boot scene, or for a single load a scene already unloaded).
+        Assert.Same(loaded, spawned.Scene);
+        Assert.Contains(spawned, loaded.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void Objects_spawned_while_a_scene_unloads_go_with_it()
+    {
+        Engine.Scenes.LoadScene(0);
+        Engine.Scenes.Register("Scenes/Spawning", _ => new GameObject("spawner").AddComponent<SpawnOnDestroy>(), 5);
+        Scene level = Engine.Scenes.LoadScene(5, LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(level);
+        var spawner = EngineObject.FindObjectOfType<SpawnOnDestroy>()!;
+        SceneManager.UnloadSceneAsync(level);
+        Frames(1);
+        GameObject spawned = spawner.Spawned!;
+        Assert.False(spawned.IsAlive(), $"'{spawned.Name}' outlived its scene");
+        Assert.Empty(level.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void Objects_that_spawn_without_end_while_unloading_are_cut_off_with_an_error()
+    {
+        ExpectLog(LogLevel.Error, "kept spawning");
+        Engine.Scenes.LoadScene(0);
+        Engine.Scenes.Register("Scenes/Endless", _ => new GameObject("hydra").AddComponent<SpawnsItself>(), 6);
+        Scene level = Engine.Scenes.LoadScene(6, LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(level);
+        SceneManager.UnloadSceneAsync(level);
+        Frames(1);
+        Assert.False(level.IsLoaded);
+        Assert.Equal("Scenes/Boot", SceneManager.GetActiveScene().Path);
+    }
+
+    private sealed class SpawnsItself : Behaviour
+    {
+        protected override void OnDestroy() => new GameObject("hydra").AddComponent<SpawnsItself>();
+    }
+
+    private sealed class SpawnOnDestroy : Behaviour
+    {
+        [NonSerialized] public GameObject? Spawned;
+
+        protected override void OnDestroy() => Spawned = new GameObject("spawned in OnDestroy");
+    }
+
+    private sealed class SpawnOnAwake : Behaviour
+    {
+        [NonSerialized] public GameObject? Spawned;
+
+        protected override void Awake() => Spawned = new GameObject("spawned in Awake");
+    }
+
     private sealed class LoadWaiter : Behaviour
     {
         public bool Done;
