@@ -23,12 +23,18 @@ internal static class CommandLine
             HelpName = "PATH[@FRAME]",
         };
         var console = new Option<bool>("--console") { Description = "Make the developer console available." };
-        var ads = new Option<string>("--ads") { Description = "Advertising provider: debug (answers at once) or simulated.", HelpName = "debug|simulated", DefaultValueFactory = _ => "debug" };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "Advertising provider: simulated (a network: videos take a few seconds, the default), nofill (a network that never has a video) or debug (every advertisement answers at once).",
+            HelpName = "simulated|nofill|debug",
+            DefaultValueFactory = _ => AppOptions.DefaultAds,
+        };
         ads.Validators.Add(result =>
         {
             string? value = result.GetValueOrDefault<string>();
-            if (value is not ("debug" or "simulated")) result.AddError($"--ads must be debug or simulated, got '{value}'");
+            if (!Game.Ads.AdNetworks.TryParse(value, out _)) result.AddError($"--ads must be simulated, nofill or debug, got '{value}'");
         });
+        var showcase = new Option<bool>("--showcase") { Description = "Run the engine showcase scene instead of the game." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var fps = new Option<int>("--fps") { Description = "Target frames per second; 0 runs as fast as possible.", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => WholeNumber(r, "--fps") ?? 60 };
 
@@ -38,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Spellwright: a wizard casts spells, entered as four-move sequences, at enemies who walk towards him.")
         {
-            size, fullscreen, dataDir, headless, frames, seed, screenshot, console, ads, mute, fps,
+            size, fullscreen, dataDir, headless, frames, seed, screenshot, console, ads, mute, fps, showcase,
         };
         root.SetAction(parse =>
         {
@@ -66,7 +72,8 @@ internal static class CommandLine
                     Seed = parse.GetValue(seed),
                     Screenshots = shots,
                     Console = parse.GetValue(console),
-                    Ads = parse.GetValue(ads) ?? "debug",
+                    Ads = parse.GetValue(ads) ?? AppOptions.DefaultAds,
+                    Showcase = parse.GetValue(showcase),
                     Mute = parse.GetValue(mute),
                     Fps = f,
                 };
@@ -105,7 +112,7 @@ internal static class CommandLine
         "--size" => "540x960",
         "--data-dir" => "/tmp/spellwright",
         "--screenshot" => "shot.png@30",
-        "--ads" => "debug",
+        "--ads" => "simulated",
         "--fps" => "60",
         _ => "600",
     };

@@ -4,13 +4,14 @@ using Spellwright.Engine.Hosting;
 
 namespace Spellwright.App;
 
-/// <summary>Finds the game to run: the entry named by the game assembly beside the app, else the showcase.</summary>
+/// <summary>Finds the game to run: the entry named by the game assembly beside the app, else (or when asked) the showcase.</summary>
 internal static class GameCatalog
 {
     public const string GameAssembly = "Spellwright.Game.dll";
 
-    public static IGameEntry Find()
+    public static IGameEntry Find(bool showcase = false)
     {
+        if (showcase) return new ShowcaseGame();
         string path = Path.Combine(AppContext.BaseDirectory, GameAssembly);
         if (!File.Exists(path)) return new ShowcaseGame();
         Assembly assembly = Assembly.LoadFrom(path);

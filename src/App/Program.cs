@@ -86,7 +86,7 @@ public static class Program
     {
         using GameEngine engine = NewEngine(options);
         signals.Attach(engine);
-        IGameEntry game = GameCatalog.Find();
+        IGameEntry game = GameCatalog.Find(options.Showcase);
         game.Register(engine, LaunchOptions(options));
         game.Boot(engine);
         var host = new EngineHost(engine);
@@ -103,7 +103,7 @@ public static class Program
     {
         using GameEngine engine = NewEngine(options);
         signals.Attach(engine);
-        IGameEntry game = GameCatalog.Find();
+        IGameEntry game = GameCatalog.Find(options.Showcase);
         using RaylibHost host = RaylibHost.Open(engine, new WindowOptions
         {
             Width = options.Width,

@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     {
         (int code, string output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--size", "--fullscreen", "--data-dir", "--headless", "--frames", "--seed", "--screenshot", "--console", "--ads", "--mute", "--fps", "--version", "--help" })
+        foreach (string option in new[] { "--size", "--fullscreen", "--data-dir", "--headless", "--frames", "--seed", "--screenshot", "--console", "--ads", "--mute", "--fps", "--showcase", "--version", "--help" })
             Assert.Contains(option, output);
     }
 
@@ -130,6 +130,24 @@ public sealed class CommandLineTests
         (int code, string output, string error) = Run("--headless", "--frames", "30", "--seed", "5", "--data-dir", dir);
         Assert.True(code == 0, error);
         Assert.Contains("ran 30 frames", output);
+    }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--ads", "debug" }, true)]
+    [InlineData(new[] { "--ads", "nofill" }, true)]
+    [InlineData(new[] { "--ads", "simulated" }, true)]
+    [InlineData(new[] { "--showcase" }, false)]
+    public void A_plain_run_plays_the_game_and_showcase_runs_the_showcase(string[] extra, bool game)
+    {
+        string dir = TempDir();
+        (int code, string output, string error) = Run(["--headless", "--frames", "30", "--data-dir", dir, .. extra]);
+        Assert.True(code == 0, error);
+        Assert.Contains("ran 30 frames", output);
+        // The game counts its first launch and session in its analytics journal as soon as it boots; the showcase has none.
+        string journal = Path.Combine(dir, "analytics.jsonl");
+        Assert.Equal(game, File.Exists(journal));
+        if (game) Assert.Contains("Session:0:Started", File.ReadAllText(journal));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class DisplayTests(VirtualDisplays displays) : IClassFixture<Virtu
     public async Task A_signal_to_the_window_runs_the_normal_quit_so_the_save_on_quit_is_written(int signal)
     {
         string dir = TestFolders.New();
-        using AppProcess app = AppProcess.Start(["--data-dir", dir, "--mute"], Environment(displays.Working));
+        using AppProcess app = AppProcess.Start(["--showcase", "--data-dir", dir, "--mute"], Environment(displays.Working));
         await TestFolders.WaitForFileAsync(Path.Combine(dir, DataFolder.LockFileName));
         await Task.Delay(1000); // let the window open and draw
 

@@ -8,7 +8,8 @@ public sealed partial class QuitAndLockTests
     [LibraryImport("libc", SetLastError = true)]
     internal static partial int kill(int pid, int signal);
 
-    private static readonly string[] LongRun = ["--headless", "--frames", "2000000000"];
+    // The showcase writes its save on quit, which these tests read.
+    private static readonly string[] LongRun = ["--showcase", "--headless", "--frames", "2000000000"];
 
     /// <summary>Starts a headless run that lasts until stopped, and waits until it holds its data folder.</summary>
     private static async Task<AppProcess> StartLongRun(string dir)

@@ -9,8 +9,11 @@ public sealed class GameLaunchOptions
     public int Seed { get; init; } = 1;
     /// <summary>The developer console is available.</summary>
     public bool Console { get; init; }
-    /// <summary>The advertising provider: "debug" (answers at once) or "simulated" (behaves like a real network).</summary>
-    public string Ads { get; init; } = "debug";
+    /// <summary>
+    /// The advertising provider: "simulated" (the real provider over a simulated network), "nofill" (the same network
+    /// without any video) or "debug" (answers at once).
+    /// </summary>
+    public string Ads { get; init; } = "simulated";
     /// <summary>Sound is off.</summary>
     public bool Mute { get; init; }
     /// <summary>No window: scripted input, fixed frame time.</summary>

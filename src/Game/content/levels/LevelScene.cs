@@ -1,0 +1,130 @@
+using System.Numerics;
+using Spellwright.Engine;
+using Spellwright.Engine.Rendering;
+using Spellwright.Engine.Rendering.Meshes;
+using Spellwright.Game.Game;
+
+namespace Spellwright.Game.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its definition: a round turf island in its world's colours under a gradient sky with soft
+/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone where the wizard stands, and the camera
+/// behind it.
+/// </summary>
+/// <remarks>The level's play (enemies, level controller) comes with its own components; this is the stage.</remarks>
+public static class LevelScene
+{
+    /// <summary>Name of the object that marks where the wizard stands.</summary>
+    public const string MarkerName = "WizardMarker";
+
+    /// <summary>Name of the level's floor.</summary>
+    public const string FloorName = "Floor";
+
+    /// <summary>Builds <paramref name="level"/> into the scene being loaded.</summary>
+    public static void Build(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        WorldPalette palette = WorldPalette.Of(level.World);
+        string name = level.Scene;
+        // Later levels of a world are a little more crowded with rocks and bushes.
+        int props = 6 + 2 * Math.Min(level.NumberInWorld, 4);
+        var lit = new Material(BuiltinShaders.Lit, name + " lit");
+        lit.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.15f));
+
+        var sky = new Material(BuiltinShaders.Sky, name + " sky");
+        sky.SetColor("_Color1", palette.SkyHorizon);
+        sky.SetColor("_Color2", palette.SkyTop);
+        sky.SetFloat("_Exponent", 0.8f);
+        sky.SetFloat("_Intensity", 1f);
+        RenderSettings.Skybox = sky;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = palette.SkyHorizon;
+        RenderSettings.FogMode = FogMode.ExponentialSquared;
+        RenderSettings.FogDensity = 0.03f;
+        RenderSettings.AmbientMode = AmbientMode.Gradient;
+        RenderSettings.AmbientSkyColor = Shade(Color.Lerp(palette.SkyTop, Color.White, 0.35f), 0.6f);
+        RenderSettings.AmbientEquatorColor = Shade(palette.SkyHorizon, 0.5f);
+        RenderSettings.AmbientGroundColor = Shade(palette.Ground, 0.45f);
+        Shader.EnableKeyword(ShaderGlobals.FogOn);
+        Shader.DisableKeyword(ShaderGlobals.FogOff);
+
+        var sunObject = new GameObject("Sun");
+        sunObject.Transform.Rotation = Rotations.Euler(48f, 28f, 0f);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.Color = new Color(1f, 0.95f, 0.86f);
+        sun.Intensity = 0.95f;
+        sun.Shadows = LightShadows.Soft;
+        sun.ShadowDistance = 24f;
+        sun.ShadowStrength = 0.8f;
+        RenderSettings.Sun = sun;
+        Shader.SetGlobalVector("_RimDir", new Vector4(sun.Transform.Forward, 0f));
+
+        var camObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camObject.Transform.Position = new Vector3(0f, 6.2f, -9.5f);
+        camObject.Transform.LookAt(new Vector3(0f, 0.8f, 3f));
+        Camera camera = camObject.AddComponent<Camera>();
+        camera.FieldOfView = 52f;
+        camera.FarClipPlane = 150f;
+
+        // The island: turf on a darker earth rim, and a wide plain far below the fog so the horizon is never empty.
+        Place(FloorName, new MeshBuilder()
+                .AddCylinder(9f, 0.5f, 48, palette.Ground, smooth: false)
+                .ToMesh(name + " floor"), lit, new Vector3(0f, -0.25f, 2f), Quaternion.Identity, Vector3.One);
+        Place("Earth", Primitives.Frustum(9f, 6.5f, 1.6f, 48, Shade(palette.Ground, 0.55f), smooth: false), lit,
+            new Vector3(0f, -1.3f, 2f), Rotations.Euler(180f, 0f, 0f), Vector3.One).CastShadows = false;
+        Place("Plain", Primitives.Plane(240f, 240f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
+            .CastShadows = false;
+
+        // The marker: a low stone with a glowing ring, where the wizard stands.
+        GameObject marker = Place(MarkerName, Primitives.Cylinder(0.8f, 0.16f, 24, new Color(0.72f, 0.7f, 0.68f), smooth: false), lit,
+            new Vector3(0f, 0.08f, -2.6f), Quaternion.Identity, Vector3.One).GameObject;
+        var glow = new Material(BuiltinShaders.Unlit, name + " marker glow") { Color = palette.Marker };
+        MeshRenderer ring = Place("Glow", Primitives.Torus(0.62f, 0.05f, 32, 8, Color.White), glow, Vector3.Zero, Quaternion.Identity, Vector3.One);
+        ring.Transform.SetParent(marker.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        ring.CastShadows = false;
+
+        // Rocks and bushes around the rim, placed evenly with a jitter fixed per level: a hash, not the game's
+        // generator, so building a level never changes the game's draws.
+        uint salt = (uint)level.BuildIndex * 2654435761u;
+        Mesh rock = Primitives.Icosphere(0.55f, 1, new Color(0.62f, 0.63f, 0.68f));
+        Mesh bush = Primitives.Icosphere(0.7f, 1, Shade(palette.Ground, 0.75f), smooth: true);
+        for (int i = 0; i < props; i++)
+        {
+            float angle = (i + 0.5f) / props * MathF.Tau + (Jitter(salt, i, 0) - 0.5f) * 0.3f;
+            float radius = 7.2f + Jitter(salt, i, 2) * 1.1f;
+            var p = new Vector3(MathF.Sin(angle) * radius, 0f, 2f + MathF.Cos(angle) * radius);
+            float s = 0.7f + Jitter(salt, i, 3) * 0.6f;
+            bool isRock = i % 2 == 0;
+            Place((isRock ? "Rock " : "Bush ") + i, isRock ? rock : bush, lit, p + new Vector3(0f, isRock ? 0.05f : 0.3f, 0f),
+                Rotations.Euler(0f, Jitter(salt, i, 4) * 360f, 0f), isRock ? new Vector3(s, s * 0.7f, s) : new Vector3(s));
+        }
+    }
+
+    /// <summary>A number in [0, 1) fixed by its three inputs (an integer hash).</summary>
+    private static float Jitter(uint salt, int index, int channel)
+    {
+        uint h = salt ^ ((uint)index * 0x9E3779B1u) ^ ((uint)channel * 0x85EBCA77u);
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        h *= 0x846CA68Bu;
+        h ^= h >> 16;
+        return (h >> 8) / 16_777_216f;
+    }
+
+    /// <summary>A darker (or lighter) shade of a colour, opaque.</summary>
+    private static Color Shade(Color c, float s) => new(c.R * s, c.G * s, c.B * s, 1f);
+
+    private static MeshRenderer Place(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

@@ -1,0 +1,43 @@
+using Spellwright.Engine;
+using Spellwright.Engine.Audio;
+using Spellwright.Game.Ads;
+using Spellwright.Game.Core;
+using Spellwright.Game.Game;
+using Spellwright.Game.Telemetry;
+
+namespace Spellwright.Game.Content.Scenes;
+
+/// <summary>
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
+/// <see cref="HyperCore"/> with its click sound, the advertising components and the analytics components.
+/// </summary>
+public static class BootScene
+{
+    /// <summary>The scene's path in the build list; the level loader never unloads a scene whose path contains "Boot".</summary>
+    public const string Path = "Scenes/Boot";
+
+    /// <summary>Builds the boot scene of <paramref name="content"/> into the scene being loaded.</summary>
+    public static void Build(GameContent content)
+    {
+        // The controller comes first in the scene as well as in execution order.
+        var controllerObject = new GameObject("GameController");
+        GameController controller = controllerObject.AddComponent<GameController>();
+        controller.gameModel = content.GameModel;
+        controller.globals = content.Globals;
+
+        var loaderObject = new GameObject("LevelLoader");
+        HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
+        loader.Levels = [.. content.LevelList];
+
+        var coreObject = new GameObject("HyperCore");
+        AudioSource click = coreObject.AddComponent<AudioSource>();
+        click.Clip = content.Click;
+        coreObject.AddComponent<HyperCore>();
+
+        Rewarded rewarded = AdsSetup.Create(content.Network);
+        rewarded.GameObject.AddComponent<HyperRewarded>();
+
+        Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
+        analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+    }
+}

@@ -1,0 +1,119 @@
+using Spellwright.Engine;
+using Spellwright.Engine.Audio;
+using Spellwright.Engine.Rendering;
+using Spellwright.Game.Magic;
+using Spellwright.Game.Ads;
+using Spellwright.Game.Content;
+using Spellwright.Game.Content.Levels;
+using Spellwright.Game.Content.Scenes;
+using Spellwright.Game.Core;
+using Spellwright.Game.Game;
+using Spellwright.Game.Telemetry;
+
+namespace Spellwright.Game.Tests.Flow;
+
+/// <summary>The game as the app launches it: the build list, the boot scene's objects, the launch focus, two launches.</summary>
+public sealed class LaunchTests : FlowFixture
+{
+    [Fact]
+    public void The_build_list_holds_the_boot_scene_first_and_every_level_of_the_list_at_its_build_index()
+    {
+        Launch();
+        Assert.Equal(BootScene.Path, Engine.Scenes.GetDefinition(0).Path);
+        List<SceneWrapper> list = Entry.Content!.LevelList;
+        Assert.Equal(list.Count + 1, Engine.Scenes.BuildCount);
+        foreach (SceneWrapper e in list)
+            Assert.Equal("Scenes/" + e.scene, Engine.Scenes.GetDefinition(e.ix).Path);
+    }
+
+    [Fact]
+    public void The_boot_scene_holds_one_of_each_lasting_component_and_the_controller_runs_first()
+    {
+        Launch();
+        Scene boot = Engine.Scenes.GetSceneAt(0);
+        Assert.Equal(BootScene.Path, boot.Path);
+        Assert.Single(EngineObject.FindObjectsOfType<GameController>());
+        Assert.Single(EngineObject.FindObjectsOfType<HyperLoader>());
+        Assert.Single(EngineObject.FindObjectsOfType<HyperRewarded>());
+        Assert.Single(EngineObject.FindObjectsOfType<Rewarded>());
+        Assert.Single(EngineObject.FindObjectsOfType<Telemetry.Analytics>());
+        Assert.Single(EngineObject.FindObjectsOfType<HyperAnalytics>());
+        HyperCore core = EngineObject.FindObjectOfType<HyperCore>()!;
+        Assert.Same(Entry.Content!.Click, core.GetComponent<AudioSource>()!.Clip);
+        Assert.Same(Controller.LevelLoader, EngineObject.FindObjectOfType<HyperLoader>());
+        // The model and every spell are loaded from their saves on creation, before any other component reads them.
+        Assert.Equal(GameState.Unknown, Model.State);
+        Assert.NotEmpty(Model.SpellBook);
+    }
+
+    public static TheoryData<string, AdNetwork, bool> Networks() => new()
+    {
+        { "debug", AdNetwork.Debug, true },
+        { "simulated", AdNetwork.Simulated, true },
+        { "nofill", AdNetwork.NoFill, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void The_ads_option_picks_the_network(string ads, AdNetwork network, bool fill)
+    {
+        Launch(ads);
+        Assert.Equal(network, Entry.Content!.Network);
+        Assert.Equal(network == AdNetwork.Debug, Rewarded.Debug);
+        Assert.IsType(network == AdNetwork.Debug ? typeof(AdProviderBase) : typeof(VexaProvider), Rewarded.Provider);
+        Assert.Equal(fill, Sdk.HasFill);
+    }
+
+    [Fact]
+    public void The_launch_focus_reaches_the_boot_scene_and_counts_the_first_session()
+    {
+        Launch();
+        AnalyticsModel counters = Entry.Content!.AnalyticsModel;
+        Assert.True(counters.GameLauched);
+        Assert.Equal(ClockStart.Ticks, counters.SessionStartTime);
+        string[] journal = File.ReadAllLines(DataFile(AnalyticsJournal.FileName));
+        Assert.Contains(journal, l => l.Contains("\"GameLaunched\"", StringComparison.Ordinal));
+        Assert.Contains(journal, l => l.Contains("\"Session:0:Started\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_launch_on_the_same_folder_keeps_coins_level_discovered_spells_and_counts_the_next_session()
+    {
+        LaunchToStartMenu();
+        Play(win: true);
+        Spell first = Model.SpellBook[0];
+        Controller.CastSpell(first);
+        Assert.True(first.isKnown);
+        Clock.Advance(TimeSpan.FromMinutes(3));
+
+        LaunchAgain();
+        Assert.Equal(1, Model.Level);
+        Assert.Equal(10, Model.Money);
+        Spell again = Model.SpellBook[0];
+        Assert.NotSame(first, again);
+        Assert.True(again.isKnown);
+        Assert.Equal(first.order, again.order);
+        Assert.False(Model.SpellBook[1].isKnown);
+        AnalyticsModel counters = Entry.Content!.AnalyticsModel;
+        Assert.Equal(1, counters.NumSessions);
+        Until(GameState.StartMenu);
+        Assert.Equal(Entry.Content.LevelList[1].ix, LevelScene()!.BuildIndex);
+    }
+
+    [Fact]
+    public void Every_level_scene_is_a_lit_stage_with_a_floor_a_marker_and_a_main_camera()
+    {
+        LaunchToStartMenu();
+        foreach (LevelDefinition level in Entry.Content!.Levels)
+        {
+            Scene scene = Engine.Scenes.LoadScene(level.BuildIndex, LoadSceneMode.Additive);
+            var names = scene.RootTransforms.Select(t => t.GameObject.Name).ToList();
+            Assert.Contains(Content.Levels.LevelScene.FloorName, names);
+            Assert.Contains(Content.Levels.LevelScene.MarkerName, names);
+            Assert.Single(scene.RootTransforms, t => t.GameObject.GetComponent<Light>() is not null);
+            Assert.Single(scene.RootTransforms, t => t.GameObject.GetComponent<Camera>() is { } c && c.GameObject.Tag == Camera.MainCameraTag);
+            Engine.Scenes.UnloadSceneAsync(scene);
+            Frames(1);
+        }
+    }
+}
