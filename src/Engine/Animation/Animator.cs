@@ -57,7 +57,7 @@ public sealed partial class Animator : Behaviour
     public bool ApplyRootMotion
     {
         get => _applyRootMotion;
-        set => _applyRootMotion = value;
+        set { ThrowIfDestroyed(); _applyRootMotion = value; }
     }
 
     /// <summary>Playback speed of the whole animator (1 normal, 0 frozen).</summary>
@@ -76,7 +76,7 @@ public sealed partial class Animator : Behaviour
     public AnimatorUpdateMode UpdateMode
     {
         get => _updateMode;
-        set => _updateMode = value;
+        set { ThrowIfDestroyed(); _updateMode = value; }
     }
 
     /// <summary>True once bound to a controller (bones found, states entered).</summary>

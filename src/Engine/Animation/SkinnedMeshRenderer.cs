@@ -62,13 +62,13 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The bone the skeleton hangs from (for information and bounds); optional.</summary>
-    [field: SerializeField] public Transform? RootBone { get; set; }
+    [field: SerializeField] public Transform? RootBone { get; set { ThrowIfDestroyed(); field = value; } }
 
     /// <summary>When true (default), the pose is skinned on the CPU into <see cref="SkinnedMesh"/> each frame.</summary>
     public bool SkinOnCpu
     {
         get => _skinOnCpu;
-        set => _skinOnCpu = value;
+        set { ThrowIfDestroyed(); _skinOnCpu = value; }
     }
 
     /// <summary>The mesh in its current pose, in this renderer's local space; the same object every frame (null before the first skinning).</summary>

@@ -12,13 +12,13 @@ public sealed class AudioSource : Behaviour
     [NonSerialized] private Deadline _playAt;
 
     /// <summary>The preset clip.</summary>
-    [field: SerializeField] public AudioClip? Clip { get; set; }
+    [field: SerializeField] public AudioClip? Clip { get; set { ThrowIfDestroyed(); field = value; } }
     /// <summary>Plays the clip when the object becomes active.</summary>
-    [field: SerializeField] public bool PlayOnAwake { get; set; }
+    [field: SerializeField] public bool PlayOnAwake { get; set { ThrowIfDestroyed(); field = value; } }
     /// <summary>Loops the clip.</summary>
-    [field: SerializeField] public bool Loop { get; set; }
+    [field: SerializeField] public bool Loop { get; set { ThrowIfDestroyed(); field = value; } }
     /// <summary>Silences the source without stopping it.</summary>
-    [field: SerializeField] public bool Mute { get; set; }
+    [field: SerializeField] public bool Mute { get; set { ThrowIfDestroyed(); field = value; } }
 
     /// <summary>Volume 0..1.</summary>
     public float Volume

@@ -41,14 +41,20 @@ public sealed partial class PhysicsWorld
         {
             Transform t = b.Rigidbody!.Transform;
             if (!FollowShapes(b, t)) continue;
-            Vector3 p = t.Position;
-            Quaternion r = t.Rotation;
-            b.SetFramePose(p, r);
-            RecordFrame(b, t);
-            b.PreviousPosition = b.CurrentPosition = b.LastPosition = p;
-            b.PreviousRotation = b.CurrentRotation = b.LastRotation = r;
+            JumpTo(b, t);
         }
         FollowStatics();
+    }
+
+    /// <summary>Puts a body at its transform's pose with no motion between frames to interpolate.</summary>
+    private void JumpTo(PhysicsBody b, Transform t)
+    {
+        Vector3 p = t.Position;
+        Quaternion r = t.Rotation;
+        b.SetFramePose(p, r);
+        RecordFrame(b, t);
+        b.PreviousPosition = b.CurrentPosition = b.LastPosition = p;
+        b.PreviousRotation = b.CurrentRotation = b.LastRotation = r;
     }
 
     /// <summary>
@@ -133,12 +139,7 @@ public sealed partial class PhysicsWorld
         if (moved)
         {
             // Code moved the transform: the body jumps there, keeping its velocity.
-            Vector3 p = t.Position;
-            Quaternion r = t.Rotation;
-            b.SetFramePose(p, r);
-            RecordFrame(b, t);
-            b.PreviousPosition = b.CurrentPosition = b.LastPosition = p;
-            b.PreviousRotation = b.CurrentRotation = b.LastRotation = r;
+            JumpTo(b, t);
         }
         if (rb.HasMovePosition || rb.HasMoveRotation)
         {

@@ -18,33 +18,33 @@ public sealed class Camera : Behaviour
     [SerializeField] private float _aspect = -1f;
 
     /// <summary>Vertical field of view in degrees (perspective), 1 to 179.</summary>
-    public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
+    public float FieldOfView { get => _fieldOfView; set { ThrowIfDestroyed(); _fieldOfView = Math.Clamp(value, 1f, 179f); } }
     /// <summary>True for an orthographic projection.</summary>
-    [field: SerializeField] public bool Orthographic { get; set; }
+    [field: SerializeField] public bool Orthographic { get; set { ThrowIfDestroyed(); field = value; } }
     /// <summary>Half the view height in world units (orthographic).</summary>
-    public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = Math.Max(1e-4f, value); }
+    public float OrthographicSize { get => _orthographicSize; set { ThrowIfDestroyed(); _orthographicSize = Math.Max(1e-4f, value); } }
     /// <summary>Nearest distance drawn.</summary>
-    public float NearClipPlane { get => _near; set => _near = Math.Max(1e-4f, value); }
+    public float NearClipPlane { get => _near; set { ThrowIfDestroyed(); _near = Math.Max(1e-4f, value); } }
     /// <summary>Farthest distance drawn.</summary>
-    public float FarClipPlane { get => _far; set => _far = Math.Max(_near + 1e-3f, value); }
+    public float FarClipPlane { get => _far; set { ThrowIfDestroyed(); _far = Math.Max(_near + 1e-3f, value); } }
     /// <summary>What is drawn behind the objects.</summary>
-    [field: SerializeField] public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    [field: SerializeField] public CameraClearFlags ClearFlags { get; set { ThrowIfDestroyed(); field = value; } } = CameraClearFlags.Skybox;
     /// <summary>Colour of the background for <see cref="CameraClearFlags.SolidColor"/> (and when there is no sky).</summary>
-    [field: SerializeField] public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    [field: SerializeField] public Color BackgroundColor { get; set { ThrowIfDestroyed(); field = value; } } = new(0.19f, 0.3f, 0.47f);
     /// <summary>Bit mask of the layers drawn (bit n = layer n); 0 draws no objects, only the background.</summary>
-    [field: SerializeField] public int CullingMask { get; set; } = ~0;
+    [field: SerializeField] public int CullingMask { get; set { ThrowIfDestroyed(); field = value; } } = ~0;
     /// <summary>Order among cameras: lower depths draw first.</summary>
-    [field: SerializeField] public float Depth { get; set; }
+    [field: SerializeField] public float Depth { get; set { ThrowIfDestroyed(); field = value; } }
     /// <summary>Part of the target drawn into, in 0..1 of its width and height (origin bottom-left).</summary>
-    [field: SerializeField] public Rect Rect { get; set; } = new(0, 0, 1, 1);
+    [field: SerializeField] public Rect Rect { get; set { ThrowIfDestroyed(); field = value; } } = new(0, 0, 1, 1);
     /// <summary>Draw into this texture instead of the screen.</summary>
-    [field: SerializeField] public RenderTexture? TargetTexture { get; set; }
+    [field: SerializeField] public RenderTexture? TargetTexture { get; set { ThrowIfDestroyed(); field = value; } }
 
     /// <summary>Width divided by height; follows the target unless set.</summary>
     public float Aspect
     {
         get => _aspect > 0f ? _aspect : PixelWidth / (float)Math.Max(1, PixelHeight);
-        set => _aspect = value;
+        set { ThrowIfDestroyed(); _aspect = value; }
     }
 
     /// <summary>Goes back to the aspect of the target.</summary>

@@ -88,11 +88,11 @@ public abstract class Renderer : Behaviour
     public bool HasMaterialInstance => _instances?[0] is not null;
 
     /// <summary>Casts shadows when the light has them.</summary>
-    [field: SerializeField] public bool CastShadows { get; set; } = true;
+    [field: SerializeField] public bool CastShadows { get; set { ThrowIfDestroyed(); field = value; } } = true;
     /// <summary>Receives shadows.</summary>
-    [field: SerializeField] public bool ReceiveShadows { get; set; } = true;
+    [field: SerializeField] public bool ReceiveShadows { get; set { ThrowIfDestroyed(); field = value; } } = true;
     /// <summary>Order among transparent renderers at the same distance (higher draws later).</summary>
-    [field: SerializeField] public int SortingOrder { get; set; }
+    [field: SerializeField] public int SortingOrder { get; set { ThrowIfDestroyed(); field = value; } }
 
     /// <summary>The world-space box around what this renderer draws (a point at the object unless a subclass knows better).</summary>
     public virtual Bounds Bounds => Bounds.FromPoint(Transform.Position);

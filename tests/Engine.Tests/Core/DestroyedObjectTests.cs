@@ -128,6 +128,14 @@ public sealed class DestroyedObjectTests : EngineFixture
         { "AudioSource.Pitch", go => go.AddComponent<AudioSource>(), c => ((AudioSource)c).Pitch = 2f },
         { "MeshFilter.SharedMesh", go => go.AddComponent<MeshFilter>(), c => ((MeshFilter)c).SharedMesh = null },
         { "MeshRenderer.SharedMaterial", go => go.AddComponent<MeshRenderer>(), c => ((MeshRenderer)c).SharedMaterial = null },
+        { "MeshRenderer.CastShadows", go => go.AddComponent<MeshRenderer>(), c => ((MeshRenderer)c).CastShadows = false },
+        { "AudioSource.Loop", go => go.AddComponent<AudioSource>(), c => ((AudioSource)c).Loop = true },
+        { "Camera.FieldOfView", go => go.AddComponent<Camera>(), c => ((Camera)c).FieldOfView = 40f },
+        { "Camera.BackgroundColor", go => go.AddComponent<Camera>(), c => ((Camera)c).BackgroundColor = Color.Black },
+        { "Camera.TargetTexture", go => go.AddComponent<Camera>(), c => ((Camera)c).TargetTexture = null },
+        { "Light.Color", go => go.AddComponent<Light>(), c => ((Light)c).Color = Color.White },
+        { "Light.Intensity", go => go.AddComponent<Light>(), c => ((Light)c).Intensity = 2f },
+        { "TrailRenderer.Emitting", go => go.AddComponent<TrailRenderer>(), c => ((TrailRenderer)c).Emitting = false },
     };
 
     [Theory]

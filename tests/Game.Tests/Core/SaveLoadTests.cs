@@ -207,6 +207,26 @@ public sealed class SaveLoadTests : GameFixture
         Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
     }
 
+    public static TheoryData<byte[], string> BrokenFilesAndReasons() => new()
+    {
+        { Encoding.UTF8.GetBytes("{\"Level\":\n3,,}"), "is not valid JSON (line 2, byte 3)" },
+        { Encoding.UTF8.GetBytes("[]"), "is not a JSON object" },
+        { [.. Encoding.UTF8.GetBytes("{\"a\":\""), 0xFF, .. Encoding.UTF8.GetBytes("\"}")], "holds bytes that are not UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFilesAndReasons))]
+    public void The_warning_says_what_is_wrong_and_where_the_file_went(byte[] content, string reason)
+    {
+        ExpectLog(LogLevel.Warning, "GameModel starts from its reset values");
+        var game = DataAsset.CreateInstance<ScoreModel>("GameModel");
+        File.WriteAllBytes(game.GetSavePath(), content);
+        game.LoadMe();
+        string warning = Assert.Single(Engine.Log.Recent, e => e.Level == LogLevel.Warning).Text;
+        Assert.Contains(reason, warning);
+        Assert.Contains($"kept as '{game.GetSavePath()}.corrupt'", warning);
+    }
+
     [Fact]
     public void A_byte_order_mark_is_allowed_on_reading()
     {

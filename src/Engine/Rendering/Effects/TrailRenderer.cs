@@ -65,21 +65,21 @@ public sealed class TrailRenderer : Renderer
     public AnimationCurve WidthCurve
     {
         get => _widthCurve;
-        set => _widthCurve = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _widthCurve = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>Factor on the width curve.</summary>
-    [field: SerializeField] public float WidthMultiplier { get; set; } = 1f;
+    [field: SerializeField] public float WidthMultiplier { get; set { ThrowIfDestroyed(); field = value; } } = 1f;
 
     /// <summary>Colour over the trail's length: 0 at the head, 1 at the tail.</summary>
     public Gradient ColorGradient
     {
         get => _colorGradient;
-        set => _colorGradient = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _colorGradient = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>True while new points are laid; when false the trail fades out as its points expire.</summary>
-    [field: SerializeField] public bool Emitting { get; set; } = true;
+    [field: SerializeField] public bool Emitting { get; set { ThrowIfDestroyed(); field = value; } } = true;
 
     /// <summary>The points to draw, oldest first; the last one follows the object while emitting. Valid until the next update.</summary>
     public ReadOnlySpan<TrailPoint> Points => _points.AsSpan(_start, _count + (_hasHead ? 1 : 0));

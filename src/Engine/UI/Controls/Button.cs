@@ -9,7 +9,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public UIEvent OnClick
     {
         get => _onClick;
-        set => _onClick = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _onClick = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <inheritdoc />

@@ -81,7 +81,7 @@ public sealed class OptionSelector : Behaviour
     public UIEvent<int> OnValueChanged
     {
         get => _onValueChanged;
-        set => _onValueChanged = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _onValueChanged = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>Replaces the options and selects one (raising nothing).</summary>

@@ -50,25 +50,25 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <summary>Scrolls sideways.</summary>
-    public bool Horizontal { get => _horizontal; set => _horizontal = value; }
+    public bool Horizontal { get => _horizontal; set { ThrowIfDestroyed(); _horizontal = value; } }
 
     /// <summary>Scrolls up and down.</summary>
-    public bool Vertical { get => _vertical; set => _vertical = value; }
+    public bool Vertical { get => _vertical; set { ThrowIfDestroyed(); _vertical = value; } }
 
     /// <summary>Behaviour at the ends.</summary>
-    public ScrollMovement MovementType { get => _movementType; set => _movementType = value; }
+    public ScrollMovement MovementType { get => _movementType; set { ThrowIfDestroyed(); _movementType = value; } }
 
     /// <summary>Time in seconds an elastic spring-back takes, roughly.</summary>
-    public float Elasticity { get => _elasticity; set => _elasticity = MathF.Max(0.001f, value); }
+    public float Elasticity { get => _elasticity; set { ThrowIfDestroyed(); _elasticity = MathF.Max(0.001f, value); } }
 
     /// <summary>Keeps moving after a drag ends.</summary>
-    public bool Inertia { get => _inertia; set => _inertia = value; }
+    public bool Inertia { get => _inertia; set { ThrowIfDestroyed(); _inertia = value; } }
 
     /// <summary>Fraction of the speed left after one second of inertia (0.135 by default).</summary>
-    public float DecelerationRate { get => _decelerationRate; set => _decelerationRate = Mathf.Clamp01(value); }
+    public float DecelerationRate { get => _decelerationRate; set { ThrowIfDestroyed(); _decelerationRate = Mathf.Clamp01(value); } }
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float ScrollSensitivity { get => _scrollSensitivity; set => _scrollSensitivity = value; }
+    public float ScrollSensitivity { get => _scrollSensitivity; set { ThrowIfDestroyed(); _scrollSensitivity = value; } }
 
     /// <summary>Clips drawing and the pointer to the viewport (true by default).</summary>
     public bool ClipContent
@@ -81,11 +81,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public UIEvent<Vector2> OnValueChanged
     {
         get => _onValueChanged;
-        set => _onValueChanged = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _onValueChanged = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>Speed of the content in canvas units per second.</summary>
-    public Vector2 Velocity { get => _velocity; set => _velocity = value; }
+    public Vector2 Velocity { get => _velocity; set { ThrowIfDestroyed(); _velocity = value; } }
 
     /// <summary>True while the user drags the content.</summary>
     public bool IsDragging => _dragging;

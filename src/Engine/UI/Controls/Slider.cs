@@ -83,7 +83,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public UIEvent<float> OnValueChanged
     {
         get => _onValueChanged;
-        set => _onValueChanged = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _onValueChanged = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>Sets the value without raising the event (the same as setting <see cref="Value"/>).</summary>

@@ -56,7 +56,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public UIEvent<bool> OnValueChanged
     {
         get => _onValueChanged;
-        set => _onValueChanged = value ?? throw new ArgumentNullException(nameof(value));
+        set { ThrowIfDestroyed(); _onValueChanged = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
     /// <summary>Sets the state without raising the event (the same as setting <see cref="IsOn"/>).</summary>

@@ -18,7 +18,7 @@ public sealed class ToggleGroup : Behaviour
     public bool AllowSwitchOff
     {
         get => _allowSwitchOff;
-        set => _allowSwitchOff = value;
+        set { ThrowIfDestroyed(); _allowSwitchOff = value; }
     }
 
     /// <summary>The toggles taking part now, in the order they joined.</summary>

@@ -18,7 +18,7 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Mathf.Clamp01(value);
+        set { ThrowIfDestroyed(); _alpha = Mathf.Clamp01(value); }
     }
 
     /// <summary>False makes every control of the subtree non-interactable.</summary>
@@ -37,7 +37,7 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts
     {
         get => _blocksRaycasts;
-        set => _blocksRaycasts = value;
+        set { ThrowIfDestroyed(); _blocksRaycasts = value; }
     }
 
     /// <summary>True makes this group start afresh: parent groups' alpha and gates do not reach below it.</summary>

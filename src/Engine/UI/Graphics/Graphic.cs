@@ -53,7 +53,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set { ThrowIfDestroyed(); _raycastTarget = value; }
     }
 
     /// <summary>The element's rectangle (added when missing).</summary>
