@@ -80,6 +80,7 @@ public static class Program
     private static GameLaunchOptions LaunchOptions(AppOptions o) => new()
     {
         DataDirectory = o.DataDirectory, Seed = o.Seed, Console = o.Console, Ads = o.Ads, Mute = o.Mute, Headless = o.Headless,
+        TargetFrameRate = o.Fps,
     };
 
     private static int RunHeadless(AppOptions options, QuitSignals signals, TextWriter output)

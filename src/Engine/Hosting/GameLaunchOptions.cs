@@ -14,6 +14,8 @@ public sealed class GameLaunchOptions
     /// without any video) or "debug" (answers at once).
     /// </summary>
     public string Ads { get; init; } = "simulated";
+    /// <summary>Frames per second the person asked for (--fps); 0 for as fast as possible.</summary>
+    public int TargetFrameRate { get; init; } = 60;
     /// <summary>Sound is off.</summary>
     public bool Mute { get; init; }
     /// <summary>No window: scripted input, fixed frame time.</summary>

@@ -18,13 +18,17 @@ namespace Spellwright.Game.Content;
 public sealed class GameContent
 {
     /// <summary>Makes the content of a run that shows ads through <paramref name="network"/> and plays <paramref name="levels"/>.</summary>
+    /// <param name="network">The advertising back end.</param>
+    /// <param name="levels">The level list.</param>
+    /// <param name="targetFrameRate">Frames per second the person asked for; 0 for as fast as possible.</param>
     /// <exception cref="InvalidDataException">The level list cannot be played (no entry, none that cycles, a build index used twice, ...).</exception>
-    public GameContent(AdNetwork network, IReadOnlyList<SceneWrapper> levels)
+    public GameContent(AdNetwork network, IReadOnlyList<SceneWrapper> levels, int targetFrameRate = 60)
     {
         ArgumentNullException.ThrowIfNull(levels);
         List<string> problems = Game.LevelList.Problems(levels);
         if (problems.Count > 0) throw new InvalidDataException(string.Join(" ", problems));
         Network = network;
+        TargetFrameRate = targetFrameRate;
         LevelList = [.. levels];
         Levels = LevelDefinition.FromLevels(levels);
         GameModel = DataAsset.CreateInstance<GameModel>("GameModel");
@@ -41,6 +45,9 @@ public sealed class GameContent
 
     /// <summary>The advertising back end of this run.</summary>
     public AdNetwork Network { get; }
+
+    /// <summary>Frames per second the person asked for (0: as fast as possible); <see cref="Core.HyperCore"/> asks the platform for it.</summary>
+    public int TargetFrameRate { get; }
 
     /// <summary>The game model ("GameModel").</summary>
     public GameModel GameModel { get; }

@@ -64,6 +64,18 @@ public sealed class LaunchTests : FlowFixture
         Assert.Equal(fill, Sdk.HasFill);
     }
 
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(30, 30)]
+    [InlineData(0, -1)]
+    public void The_frame_rate_asked_for_reaches_the_platform(int asked, int applied)
+    {
+        var entry = new SpellwrightGame();
+        entry.Register(Engine, new Engine.Hosting.GameLaunchOptions { Ads = "debug", TargetFrameRate = asked });
+        entry.Boot(Engine);
+        Assert.Equal(applied, Engine.Application.TargetFrameRate);
+    }
+
     [Fact]
     public void The_launch_focus_reaches_the_boot_scene_and_counts_the_first_session()
     {

@@ -32,7 +32,10 @@ public static class BootScene
         var coreObject = new GameObject("HyperCore");
         AudioSource click = coreObject.AddComponent<AudioSource>();
         click.Clip = content.Click;
-        coreObject.AddComponent<HyperCore>();
+        HyperCore core = coreObject.AddComponent<HyperCore>();
+        // The rate the person asked for wins over the component's default; "as fast as possible" is the platform's
+        // own setting (-1), which the window host takes from its options.
+        core.TargetFrameRate = content.TargetFrameRate > 0 ? content.TargetFrameRate : -1;
 
         Rewarded rewarded = AdsSetup.Create(content.Network);
         HyperRewarded offers = rewarded.GameObject.AddComponent<HyperRewarded>();
