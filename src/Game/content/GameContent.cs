@@ -26,7 +26,7 @@ public sealed class GameContent
     {
         ArgumentNullException.ThrowIfNull(levels);
         List<string> problems = Game.LevelList.Problems(levels);
-        if (problems.Count > 0) throw new InvalidDataException(string.Join(" ", problems));
+        if (problems.Count > 0) throw new InvalidDataException("The level list cannot be played: " + string.Join(" ", problems));
         Network = network;
         TargetFrameRate = targetFrameRate;
         LevelList = [.. levels];

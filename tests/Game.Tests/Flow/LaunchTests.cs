@@ -77,6 +77,15 @@ public sealed class LaunchTests : FlowFixture
     }
 
     [Fact]
+    public void A_level_list_that_cannot_be_played_stops_the_launch_with_its_fault_named()
+    {
+        List<SceneWrapper> levels = [new() { scene = "Meadow01", ix = 1, cycle = false }];
+        var e = Assert.Throws<InvalidDataException>(() => new GameContent(AdNetwork.Debug, levels));
+        Assert.Contains("cycles", e.Message);
+        Assert.Equal(0, Engine.Scenes.BuildCount);
+    }
+
+    [Fact]
     public void The_launch_focus_reaches_the_boot_scene_and_counts_the_first_session()
     {
         Launch();
