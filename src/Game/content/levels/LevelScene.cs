@@ -65,7 +65,7 @@ public static class LevelScene
         camObject.Transform.LookAt(new Vector3(0f, 0f, 3.2f));
         Camera camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 52f;
-        camera.FarClipPlane = 150f;
+        camera.FarClipPlane = 500f;
 
         // The island: turf on a darker earth rim, and a wide plain far below the fog so the horizon is never empty.
         Place(FloorName, new MeshBuilder()
@@ -73,7 +73,7 @@ public static class LevelScene
                 .ToMesh(name + " floor"), lit, new Vector3(0f, -0.25f, 2f), Quaternion.Identity, Vector3.One);
         Place("Earth", Primitives.Frustum(9f, 6.5f, 1.6f, 48, Shade(palette.Ground, 0.55f), smooth: false), lit,
             new Vector3(0f, -1.3f, 2f), Rotations.Euler(180f, 0f, 0f), Vector3.One).CastShadows = false;
-        Place("Plain", Primitives.Plane(240f, 240f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
+        Place("Plain", Primitives.Plane(700f, 700f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
             .CastShadows = false;
 
         // The marker: a low stone with a glowing ring, where the wizard stands.
