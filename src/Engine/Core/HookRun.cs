@@ -130,8 +130,8 @@ internal static class HookRunCompiler
         return method.CreateDelegate<HookRun>();
     }
 
-    // The same loop calling the hook through the base type.
-    private static int ThroughBase<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
+    /// <summary>The same loop calling the hook through the base type, where no code can be emitted.</summary>
+    internal static int ThroughBase<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
     {
         if ((uint)count > (uint)items.Length) throw new ArgumentOutOfRangeException(nameof(count));
         Type? type = null;

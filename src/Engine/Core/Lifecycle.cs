@@ -301,6 +301,10 @@ internal sealed class Lifecycle
         return count;
     }
 
+    // The slot is a hole when the hook took its own component out of the list (destroyed or disabled it) before
+    // throwing; the component is gone from the walk's reach then.
     private void LogHookFailure(Exception e, Component? c, string hookName) =>
-        _engine.Log.Exception(e, $"{hookName} of {c?.GetType().Name} on '{c?.Name}'");
+        _engine.Log.Exception(e, c is null
+            ? $"{hookName} of a component removed during the call"
+            : $"{hookName} of {c.GetType().Name} on '{c.Name}'");
 }
