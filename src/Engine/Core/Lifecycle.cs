@@ -283,7 +283,7 @@ internal sealed class Lifecycle
     }
 
     // Apart from the try block so the loop's variables stay in registers. The position is written before each run
-    // and by the run before each call, and read by the caller only after a hook threw.
+    // or lone call and by the run before each call, and read by the caller only after a hook threw.
     private static int Run<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
     {
         int i = start;
@@ -296,7 +296,18 @@ internal sealed class Lifecycle
                 continue;
             }
             at = i;
-            i = THook.RunOf(c.TypeInfo)(items, i, count, ref at);
+            // Handing over to a run costs a few calls' worth, so a component whose neighbour is of another type (as
+            // when every object has two updating components) is called through the base type, as a plain loop would.
+            int n = i + 1;
+            if (n < count && items[n] is { } d && d.GetType() == c.GetType())
+            {
+                i = THook.RunOf(c.TypeInfo)(items, i, count, ref at);
+            }
+            else
+            {
+                THook.Call(c);
+                i = n;
+            }
         }
         return count;
     }
