@@ -77,6 +77,8 @@ public sealed class HookRunTests : EngineFixture
     [InlineData("AAbBA")]
     [InlineData("OOdOO")]
     [InlineData("ccS")]
+    [InlineData("AbA")]
+    [InlineData("ABa")]
     public void A_throwing_hook_in_a_run_is_logged_by_name_and_the_walk_goes_on(string pattern)
     {
         List<Probe> probes = Build(pattern);
@@ -105,6 +107,7 @@ public sealed class HookRunTests : EngineFixture
     [InlineData("AAA", 1, Change.Destroy, true)]
     [InlineData("ABA", 2, Change.Disable, false)]
     [InlineData("ODO", 1, Change.Deactivate, false)]
+    [InlineData("ABAB", 1, Change.DestroyImmediate, false)]
     [InlineData("AAA", 1, Change.Enable, false)]
     public void A_component_changed_by_an_earlier_one_during_the_walk(string pattern, int target, Change change, bool updatedThisFrame)
     {
