@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Spellwright.Engine;
 
-/// <summary>What the engine knows about a component type, found once: overridden hooks and execution order.</summary>
+/// <summary>
+/// What the engine knows about a component type, found once: overridden hooks, execution order, and the runs that
+/// call its per-frame hooks.
+/// </summary>
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
