@@ -12,6 +12,7 @@ public class FrameDispatchBenchmarks
     private List<Component> _asComponents = null!;
     private GameEngine _idleEngine = null!;
     private GameEngine _emptyEngine = null!;
+    private GameEngine _mixedEngine = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -22,6 +23,16 @@ public class FrameDispatchBenchmarks
         _idleEngine = new GameEngine();
         for (int i = 0; i < 10_000; i++) new GameObject($"i{i}").AddComponent<Inert>();
         _idleEngine.Tick(1 / 60f);
+
+        // Two types taking turns: every run is one component long, the worst case for runs of one type.
+        _mixedEngine = new GameEngine();
+        for (int i = 0; i < 10_000; i++)
+        {
+            var go = new GameObject($"m{i}");
+            if ((i & 1) == 0) go.AddComponent<Spin>();
+            else go.AddComponent<OtherSpin>();
+        }
+        _mixedEngine.Tick(1 / 60f);
 
         _engine = new GameEngine();
         _spinners = CoreWorld.Spinners(10_000);
@@ -35,6 +46,7 @@ public class FrameDispatchBenchmarks
         _engine.Dispose();
         _idleEngine.Dispose();
         _emptyEngine.Dispose();
+        _mixedEngine.Dispose();
     }
 
     /// <summary>The baseline: the work of Update (its body, called directly on the sealed type) in a plain loop.</summary>
@@ -60,6 +72,10 @@ public class FrameDispatchBenchmarks
     [Benchmark]
     public void EngineUpdateWalk() => _engine.Lifecycle.Walk<UpdateHook>(_engine.Lifecycle.UpdateList);
 
+    /// <summary>The Update walk over 10,000 behaviours of two types in turn (runs of one).</summary>
+    [Benchmark]
+    public void EngineUpdateWalkAlternatingTypes() => _mixedEngine.Lifecycle.Walk<UpdateHook>(_mixedEngine.Lifecycle.UpdateList);
+
     /// <summary>A whole engine frame with 10,000 updating behaviours.</summary>
     [Benchmark]
     public void EngineFrame10kUpdates() => _engine.Tick(1 / 60f);
@@ -71,4 +87,11 @@ public class FrameDispatchBenchmarks
     /// <summary>A whole engine frame with nothing in it: the fixed cost of a frame.</summary>
     [Benchmark]
     public void EngineFrameEmpty() => _emptyEngine.Tick(1 / 60f);
+}
+
+/// <summary>A second updating type, the same work as <see cref="Spin"/>.</summary>
+public sealed class OtherSpin : Behaviour
+{
+    public float Angle;
+    protected override void Update() => Angle += 0.5f;
 }

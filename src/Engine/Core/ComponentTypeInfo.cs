@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Spellwright.Engine;
 
-/// <summary>What the engine knows about a component type, found once: overridden hooks and execution order.</summary>
+/// <summary>
+/// What the engine knows about a component type, found once: overridden hooks, execution order, and the runs that
+/// call its per-frame hooks.
+/// </summary>
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
@@ -30,6 +33,19 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>How components of the type are copied; made on the first copy (see <see cref="ComponentCopier"/>).</summary>
     internal ComponentCopyPlan? CopyPlan;
+
+    // The per-frame hook runs, made the first time a component of the type is walked. Making one twice in a race is
+    // harmless: both are the same code.
+    private HookRun? _updateRun;
+    private HookRun? _fixedUpdateRun;
+    private HookRun? _lateUpdateRun;
+
+    /// <summary>Calls Update on a run of components of exactly this type (see <see cref="HookRun"/>).</summary>
+    public HookRun UpdateRun => _updateRun ??= HookRunCompiler.Make<UpdateHook>(Type);
+    /// <summary>Calls FixedUpdate on a run of components of exactly this type.</summary>
+    public HookRun FixedUpdateRun => _fixedUpdateRun ??= HookRunCompiler.Make<FixedUpdateHook>(Type);
+    /// <summary>Calls LateUpdate on a run of components of exactly this type.</summary>
+    public HookRun LateUpdateRun => _lateUpdateRun ??= HookRunCompiler.Make<LateUpdateHook>(Type);
 
     /// <summary>True when the type overrides the hook.</summary>
     public bool Has(Hooks hook) => (HookMask & hook) != 0;

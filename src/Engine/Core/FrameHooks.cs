@@ -8,6 +8,9 @@ internal interface IFrameHook
 
     /// <summary>Calls the hook on a component.</summary>
     static abstract void Call(Component c);
+
+    /// <summary>The run of this hook for the components of one type (made on first use, kept with the type).</summary>
+    static abstract HookRun RunOf(ComponentTypeInfo info);
 }
 
 /// <summary>The Update hook.</summary>
@@ -15,6 +18,7 @@ internal struct UpdateHook : IFrameHook
 {
     public static string Name => "Update";
     public static void Call(Component c) => c.InvokeUpdate();
+    public static HookRun RunOf(ComponentTypeInfo info) => info.UpdateRun;
 }
 
 /// <summary>The FixedUpdate hook.</summary>
@@ -22,6 +26,7 @@ internal struct FixedUpdateHook : IFrameHook
 {
     public static string Name => "FixedUpdate";
     public static void Call(Component c) => c.InvokeFixedUpdate();
+    public static HookRun RunOf(ComponentTypeInfo info) => info.FixedUpdateRun;
 }
 
 /// <summary>The LateUpdate hook.</summary>
@@ -29,4 +34,5 @@ internal struct LateUpdateHook : IFrameHook
 {
     public static string Name => "LateUpdate";
     public static void Call(Component c) => c.InvokeLateUpdate();
+    public static HookRun RunOf(ComponentTypeInfo info) => info.LateUpdateRun;
 }

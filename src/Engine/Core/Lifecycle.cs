@@ -254,10 +254,11 @@ internal sealed class Lifecycle
 
     /// <summary>Calls one per-frame hook on every component of the list, safe against changes during the walk.</summary>
     /// <remarks>
-    /// The hook is a struct type argument, so the JIT makes one loop per hook that calls the virtual method directly:
-    /// no delegate in the hot path. The lists hold exactly the live components with the hook, so the loop only skips
-    /// holes. One try block covers the whole walk; a failing hook is logged and the walk resumes after it, so the
-    /// common case pays for no handler set-up per call.
+    /// The list is in execution order, then creation order, so components of one type mostly sit in runs. Each run is
+    /// handed to the type's own <see cref="HookRun"/>, which calls the hook without virtual dispatch; the walk goes on
+    /// from where the run stopped, so the order is exactly the list's. The lists hold exactly the live components with
+    /// the hook, so the loop only skips holes. One try block covers the whole walk; a failing hook is logged and the
+    /// walk resumes after it, so the common case pays for no handler set-up per call.
     /// </remarks>
     public void Walk<THook>(WalkSafeList<Component> list) where THook : struct, IFrameHook
     {
@@ -281,27 +282,40 @@ internal sealed class Lifecycle
         list.EndWalk();
     }
 
-    // Apart from the try block so the loop's variables stay in registers; the position is written back only once per
-    // call of this method, and read by the caller only after a hook threw.
+    // Apart from the try block so the loop's variables stay in registers. The position is written before each run
+    // or lone call and by the run before each call, and read by the caller only after a hook threw.
     private static int Run<THook>(Component?[] items, int start, int count, ref int at) where THook : struct, IFrameHook
     {
-        ReadOnlySpan<Component?> span = items.AsSpan(0, count);
         int i = start;
-        try
+        while (i < count)
         {
-            for (; i < span.Length; i++)
+            Component? c = items[i];
+            if (c is null)
             {
-                Component? c = span[i];
-                if (c is not null) THook.Call(c);
+                i++;
+                continue;
             }
-        }
-        finally
-        {
             at = i;
+            // Handing over to a run costs a few calls' worth, so a component whose neighbour is of another type (as
+            // when every object has two updating components) is called through the base type, as a plain loop would.
+            int n = i + 1;
+            if (n < count && items[n] is { } d && d.GetType() == c.GetType())
+            {
+                i = THook.RunOf(c.TypeInfo)(items, i, count, ref at);
+            }
+            else
+            {
+                THook.Call(c);
+                i = n;
+            }
         }
         return count;
     }
 
+    // The slot is a hole when the hook took its own component out of the list (destroyed or disabled it) before
+    // throwing; the component is gone from the walk's reach then.
     private void LogHookFailure(Exception e, Component? c, string hookName) =>
-        _engine.Log.Exception(e, $"{hookName} of {c?.GetType().Name} on '{c?.Name}'");
+        _engine.Log.Exception(e, c is null
+            ? $"{hookName} of a component removed during the call"
+            : $"{hookName} of {c.GetType().Name} on '{c.Name}'");
 }
