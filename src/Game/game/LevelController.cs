@@ -23,7 +23,7 @@ public class LevelController : Behaviour
     public const float PhraseDuration = 2f;
 
     /// <summary>The enemy state names the wizard's death leaves alone (the enemy that reached him goes on attacking).</summary>
-    private static readonly string[] AttackStateNames = ["attack"];
+    private static readonly string[] AttackStateNames = [EnemyStateBase.Attack];
 
     /// <summary>Enemies speak during play.</summary>
     public bool useSpeech = true;
@@ -124,7 +124,7 @@ public class LevelController : Behaviour
             case GameState.Game:
                 _ended = false;
                 for (int i = 0; i < _enemies.Count; i++)
-                    if (_enemies[i].IsAlive()) _enemies[i].SetState("walk");
+                    if (_enemies[i].IsAlive()) _enemies[i].SetState(EnemyStateBase.Walk);
                 break;
             case GameState.LevelCompleted:
                 _ended = true;
@@ -144,7 +144,7 @@ public class LevelController : Behaviour
         {
             Enemy enemy = _enemies[i];
             if (enemy.IsAlive() && !enemy.IsNeutralized && !enemy.IsState(AttackStateNames))
-                enemy.SetState("idle");
+                enemy.SetState(EnemyStateBase.Idle);
         }
     }
 
