@@ -27,7 +27,7 @@ public class Cheating : Behaviour
     /// </summary>
     public void Say(string phrase, float duration)
     {
-        GameObject.SendMessage(EnemyMessages.Say, phrase);
+        GameObject.SendMessage(Enemy.SayMessage, phrase);
         // Linked to the object: an enemy destroyed meanwhile is not told to shut up.
         Tween.DelayedCall(duration, ShutUpAction).SetLink(GameObject);
     }
@@ -52,6 +52,6 @@ public class Cheating : Behaviour
 
     private void ShutUp()
     {
-        if (GameObject.IsAlive()) GameObject.SendMessage(EnemyMessages.ShutUp);
+        if (GameObject.IsAlive()) GameObject.SendMessage(Enemy.ShutUpMessage);
     }
 }
