@@ -2,16 +2,17 @@ using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
+using Spellwright.Game.Content.Wizard;
 using Spellwright.Game.Game;
+using Spellwright.Game.Magic;
 
 namespace Spellwright.Game.Content.Levels;
 
 /// <summary>
 /// Builds a level scene from its definition: a round turf island in its world's colours under a gradient sky with soft
-/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone where the wizard stands, and the camera
-/// behind it.
+/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone with the wizard on it, the camera behind
+/// him, the level controller with the win's confetti, and the loss's puff.
 /// </summary>
-/// <remarks>The level's play (enemies, level controller) comes with its own components; this is the stage.</remarks>
 public static class LevelScene
 {
     /// <summary>Name of the object that marks where the wizard stands.</summary>
@@ -19,6 +20,12 @@ public static class LevelScene
 
     /// <summary>Name of the level's floor.</summary>
     public const string FloorName = "Floor";
+
+    /// <summary>Name of the level controller's object.</summary>
+    public const string ControllerName = "LevelController";
+
+    /// <summary>Where the wizard stands: on the marker stone, looking up the island (+Z).</summary>
+    public static readonly Vector3 WizardPosition = new(0f, 0.16f, -2.6f);
 
     /// <summary>Builds <paramref name="level"/> into the scene being loaded.</summary>
     public static void Build(LevelDefinition level)
@@ -84,6 +91,13 @@ public static class LevelScene
         ring.Transform.SetParent(marker.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         ring.CastShadows = false;
+
+        Player wizard = WizardFigure.Build(WizardPosition, Vector3.UnitZ, lit);
+
+        var controllerObject = new GameObject(ControllerName);
+        controllerObject.AddComponent<LevelController>();
+        LevelEffects.BuildWin(controllerObject.Transform, wizard.Transform.Position);
+        LevelEffects.BuildLoss(wizard.Transform.Position);
 
         // Rocks and bushes around the rim, placed evenly with a jitter fixed per level: a hash, not the game's
         // generator, so building a level never changes the game's draws.
