@@ -27,6 +27,9 @@ public static class WizardFigure
     /// <summary>Name of the tip's charge sparkle.</summary>
     public const string ChargeName = "Charge";
 
+    /// <summary>Scale of the wizard's root: the figure is modelled about 1.9 units tall, shown a little bigger.</summary>
+    public const float Scale = 1.25f;
+
     /// <summary>Rest position of the chest bone in the hips' frame.</summary>
     public static readonly Vector3 ChestRest = new(0f, 1.0f, 0f);
     /// <summary>Rest rotation (Euler degrees) of the wand arm: forward and down, hand before the belly.</summary>
@@ -53,6 +56,8 @@ public static class WizardFigure
         ArgumentNullException.ThrowIfNull(lit);
         var root = new GameObject(RootName);
         root.Transform.Position = position;
+        // A head taller than the goblins: the hero reads first in the portrait view.
+        root.Transform.LocalScale = new Vector3(Scale);
         facing.Y = 0f;
         root.Transform.Rotation = Rotations.LookRotation(facing.LengthSquared() > 1e-8f ? facing : Vector3.UnitZ);
 
@@ -83,7 +88,7 @@ public static class WizardFigure
             .Add(b => b.AddTorus(0.09f, 0.035f, 8, 4, Beard, smooth: false), new Vector3(0f, 0.08f, 0.16f), new Vector3(1.2f, 1f, 0.6f), new Vector3(-80f, 0f, 0f))
             .ToMesh("wizard face"));
         Part(head, "Hat", lit, new MeshBuilder()
-            .Add(b => b.AddCylinder(0.4f, 0.04f, 12, Robe, smooth: false), new Vector3(0f, 0.28f, 0f))
+            .Add(b => b.AddCylinder(0.5f, 0.05f, 14, RobeDark, smooth: false), new Vector3(0f, 0.28f, 0f))
             .Add(b => b.AddTorus(0.23f, 0.04f, 12, 4, Gold, smooth: false), new Vector3(0f, 0.33f, 0f))
             .Add(b => b.AddFrustum(0.25f, 0.11f, 0.38f, 10, Robe, smooth: false), new Vector3(0f, 0.49f, 0f))
             // The crown bends back a little at the top, like a worn felt hat.
