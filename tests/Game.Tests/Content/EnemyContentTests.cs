@@ -260,3 +260,53 @@ public sealed class EnemyContentTests : GameFixture
         Assert.NotSame(Templates.Template.GetComponent<EnemyBody>()!.bones[0], body.bones[0]);
     }
 }
+
+public sealed class EnemyTemplateWiringTests : GameFixture
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_the_run_sprites_the_bubble_floats_above_the_hat_at_one_size_for_every_look(int lookIndex)
+    {
+        EnemyLook look = EnemyLook.Standard[lookIndex];
+        var templates = new EnemyTemplates(Spellwright.Engine.UI.SpriteAtlas.CreateDefault());
+        Enemy enemy = templates.Spawn(look, new Vector3(2f, 0f, 1f), Quaternion.Identity);
+        Frames(1);
+        EnemyBody body = enemy.GetComponent<EnemyBody>()!;
+
+        SpeechBubble bubble = enemy.GetComponentInChildren<SpeechBubble>(includeInactive: true)!;
+        Assert.NotNull(bubble);
+        Assert.Same(bubble, enemy.GetComponent<EnemySpeech>()!.speechBubble);
+        Assert.Single(enemy.GetComponents<EnemySpeech>());
+        Assert.True(body.speechAnchor!.Position.Y > body.skin!.Bounds.Max.Y, $"{look.Name}: the bubble sits in the hat.");
+        Assert.Equal(Vector3.One, body.speechAnchor.LossyScale);
+    }
+
+    [Fact]
+    public void A_spawned_enemy_gets_the_level_shatter_effect_and_the_template_keeps_none()
+    {
+        var templates = new EnemyTemplates();
+        var fx = new GameObject("Shatter").AddComponent<ParticleSystem>();
+        Enemy withFx = templates.Spawn(EnemyLook.Grunt, Vector3.Zero, Quaternion.Identity, fx);
+        Enemy without = templates.Spawn(EnemyLook.Grunt, Vector3.One, Quaternion.Identity);
+
+        Assert.Same(fx, withFx.GetComponentInChildren<EnemyFreezeState>()!.shatter);
+        Assert.Null(without.GetComponentInChildren<EnemyFreezeState>()!.shatter);
+        Assert.Null(templates.Template.GetComponentInChildren<EnemyFreezeState>(includeInactive: true)!.shatter);
+    }
+
+    [Fact]
+    public void A_look_of_no_size_is_refused_and_leaves_the_enemy_as_it_was()
+    {
+        var templates = new EnemyTemplates();
+        Enemy enemy = templates.Spawn(EnemyLook.Brute, Vector3.Zero, Quaternion.Identity);
+        EnemyBody body = enemy.GetComponent<EnemyBody>()!;
+
+        var error = Assert.Throws<ArgumentException>(() => templates.ApplyLook(enemy.GameObject, EnemyLook.Sneak with { Size = 0f }));
+        Assert.Contains("size", error.Message);
+        Assert.Equal("Brute", body.look);
+        Assert.Same(templates.MeshOf(EnemyLook.Brute), body.skin!.SharedMesh);
+        Assert.Throws<ArgumentException>(() => templates.ApplyLook(new GameObject("Rock"), EnemyLook.Grunt));
+    }
+}
