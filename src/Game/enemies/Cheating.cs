@@ -19,7 +19,10 @@ public class Cheating : Behaviour
     public List<string> phrases = [];
 
     /// <summary>Seconds of real time a phrase stays up.</summary>
-    public float speechDuration = 1.5f;
+    public float speechDuration = DefaultSpeechDuration;
+
+    /// <summary>The default of <see cref="speechDuration"/>, seconds.</summary>
+    public const float DefaultSpeechDuration = 1.5f;
 
     /// <summary>
     /// Sends "OnSay" with <paramref name="phrase"/> to the components of this object, and "OnShutUp" after
