@@ -13,8 +13,8 @@ public sealed class EnemyLevelEndTests : FlowFixture
     public void The_level_ending_calls_of_a_state_finish_the_level_through_the_game_controller(bool won, GameState expected)
     {
         LaunchToStartMenu();
-        Controller.BeginGame();
-        Frames(2);
+        Controller.BeginGame();                 // no frame: nothing else in the level gets to end it first
+        Assert.Equal(GameState.Game, Model.State);
         int level = Model.Level;
         EnemyStateBase state = new GameObject("AttackState").AddComponent<EnemyAttackState>();
 
