@@ -92,8 +92,8 @@ public static class EnemyMesh
             Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler)) * Matrix4x4.CreateTranslation(at);
         part(H, false, M(new(1.08f, 0.92f, 1f), default, new(0f, 0.25f, 0.02f)), m => m.AddIcosphere(0.3f, 2, skin));
         // Long ears pointing out and a little up and back.
-        part(H, false, M(new(1f, 1f, 0.45f), new(0f, 15f, 72f), new(-0.29f, 0.3f, -0.02f)), m => m.AddCone(0.1f, 0.34f, 6, skin, smooth: false));
-        part(H, false, M(new(1f, 1f, 0.45f), new(0f, -15f, -72f), new(0.29f, 0.3f, -0.02f)), m => m.AddCone(0.1f, 0.34f, 6, skin, smooth: false));
+        part(H, false, M(new(1f, 1f, 0.45f), new(0f, 18f, 70f), new(-0.33f, 0.31f, -0.02f)), m => m.AddCone(0.11f, 0.42f, 6, skin, smooth: false));
+        part(H, false, M(new(1f, 1f, 0.45f), new(0f, -18f, -70f), new(0.33f, 0.31f, -0.02f)), m => m.AddCone(0.11f, 0.42f, 6, skin, smooth: false));
         // Eyes, a big nose, a grin with two teeth, a heavy brow.
         foreach (float x in new[] { -0.11f, 0.11f })
         {

@@ -3,6 +3,8 @@ using Spellwright.Engine;
 using Spellwright.Engine.Animation;
 using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
+using Spellwright.Engine.UI;
+using Spellwright.Game.Content.Speech;
 using Spellwright.Game.Enemies;
 
 namespace Spellwright.Game.Content.Enemies;
@@ -13,9 +15,10 @@ namespace Spellwright.Game.Content.Enemies;
 /// with its behaviour machine and one state object per behaviour, the hit reaction, freezing, speech and grey-out.
 /// </summary>
 /// <remarks>
-/// One per run (the controller, material and meshes are shared by every copy). What the level supplies is set on the
-/// template before spawning: the shatter effect of the freeze state and the speech bubble. A look is applied to a
-/// copy (<see cref="ApplyLook"/>): it swaps the body mesh and scales the "Body" object, never the root.
+/// One per run (the controller, material and meshes are shared by every copy). Given the run's sprites, the template
+/// carries a speech bubble over the head; the shatter effect, an object of the level's scene, is handed to each copy
+/// when it is spawned. A look is applied to a copy (<see cref="ApplyLook"/>): it swaps the body mesh and scales the
+/// "Body" object, never the root; the bubble's anchor rises with the size but the bubble keeps its own.
 /// </remarks>
 public sealed class EnemyTemplates
 {
@@ -28,12 +31,16 @@ public sealed class EnemyTemplates
 
     private readonly Dictionary<string, Mesh> _meshes = new();
 
+    /// <summary>Height of the speech anchor above the feet for a body of size 1 (above the tallest hat).</summary>
+    public const float SpeechHeight = 2.5f;
+
     /// <summary>Builds the controller, the skin material and the template (in the <see cref="EnemyLook.Grunt"/> look).</summary>
-    public EnemyTemplates()
+    /// <param name="sprites">The run's sprites for the speech bubble; null: the enemies have no bubble (they say nothing visible).</param>
+    public EnemyTemplates(SpriteAtlas? sprites = null)
     {
         Controller = EnemyAnimator.Create();
         SkinMaterial = CreateSkinMaterial();
-        Template = BuildTemplate(EnemyLook.Grunt);
+        Template = BuildTemplate(EnemyLook.Grunt, sprites);
     }
 
     /// <summary>The enemy's animation controller, shared by every copy.</summary>
@@ -58,10 +65,16 @@ public sealed class EnemyTemplates
     }
 
     /// <summary>A copy of the template in <paramref name="look"/> at a place in the scene being built or played.</summary>
-    public Enemy Spawn(EnemyLook look, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <param name="look">The look.</param>
+    /// <param name="position">World position of the feet.</param>
+    /// <param name="rotation">World rotation (the enemy turns to the wizard when it starts anyway).</param>
+    /// <param name="shatter">The level's ice-shatter effect, played where the enemy's statue breaks; null: it breaks without one.</param>
+    /// <param name="parent">Parent of the copy, or null for the scene root.</param>
+    public Enemy Spawn(EnemyLook look, Vector3 position, Quaternion rotation, ParticleSystem? shatter = null, Transform? parent = null)
     {
         GameObject copy = EngineObject.Instantiate(Template, position, rotation, parent);
         ApplyLook(copy, look);
+        if (shatter is not null) copy.GetComponentInChildren<EnemyFreezeState>()!.shatter = shatter;
         return copy.GetComponent<Enemy>()!;
     }
 
@@ -76,6 +89,7 @@ public sealed class EnemyTemplates
             throw new ArgumentException($"Look '{look.Name}' needs a size above 0, got {look.Size}.", nameof(look));
         parts.skin!.SharedMesh = MeshOf(look);
         parts.body!.LocalScale = new Vector3(look.Size);
+        parts.speechAnchor!.LocalPosition = new Vector3(0f, SpeechHeight * look.Size, 0f);
         parts.look = look.Name;
     }
 
@@ -92,7 +106,7 @@ public sealed class EnemyTemplates
         return m;
     }
 
-    private GameObject BuildTemplate(EnemyLook look)
+    private GameObject BuildTemplate(EnemyLook look, SpriteAtlas? sprites)
     {
         GameObject root = GameObject.CreateTemplate(TemplateName);
         EnemyBody parts = root.AddComponent<EnemyBody>();
@@ -129,7 +143,8 @@ public sealed class EnemyTemplates
 
         Transform lookAnchor = Anchor("LookAnchor", bones[(int)EnemyBone.Chest], new Vector3(0f, 0.06f, 0.12f));
         Transform hitAnchor = Anchor("HitAnchor", bones[(int)EnemyBone.Spine], new Vector3(0f, 0.08f, 0.32f));
-        Transform speechAnchor = Anchor("SpeechAnchor", body.Transform, new Vector3(0f, 2.35f, 0f));
+        // On the view, not the scaled body: the bubble keeps its size over a big or a small enemy.
+        Transform speechAnchor = Anchor("SpeechAnchor", view.Transform, new Vector3(0f, SpeechHeight * look.Size, 0f));
 
         enemy.view = view.Transform;
         enemy.animator = animator;
@@ -139,7 +154,8 @@ public sealed class EnemyTemplates
         enemy.headBone = bones[(int)EnemyBone.Head];
         root.AddComponent<ItemHitResponse>();
         root.AddComponent<EnemySkinColorizer>().skin = skin;
-        root.AddComponent<EnemySpeech>();
+        if (sprites is not null) SpeechContent.AddTo(root, speechAnchor, sprites);
+        else root.AddComponent<EnemySpeech>();
 
         foreach (string name in StateObjectNames)
         {
