@@ -14,8 +14,8 @@ public static class SpeechContent
     /// <summary>The canvas's size in its own units (a design size; the canvas is scaled into the world).</summary>
     public static readonly Vector2 CanvasSize = new(380f, 150f);
 
-    /// <summary>World units per canvas unit: the bubble is 1.9 × 0.75 world units.</summary>
-    public const float CanvasScale = 0.005f;
+    /// <summary>World units per canvas unit: the bubble is 1.5 × 0.6 world units.</summary>
+    public const float CanvasScale = 0.004f;
 
     /// <summary>The bubble's paper colour.</summary>
     public static readonly Color Paper = new(1f, 0.97f, 0.88f);
