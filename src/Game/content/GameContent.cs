@@ -47,7 +47,7 @@ public sealed class GameContent
     }
 
     /// <summary>The enemy template of this run and its looks, made when the first level is built.</summary>
-    public EnemyTemplates Enemies => _enemies ??= new EnemyTemplates();
+    public EnemyTemplates Enemies => _enemies ??= new EnemyTemplates(Sprites);
 
     /// <summary>The advertising back end of this run.</summary>
     public AdNetwork Network { get; }

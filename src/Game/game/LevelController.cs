@@ -38,6 +38,8 @@ public class LevelController : Behaviour
     [NonSerialized] private bool _ended;
     // Reused by the speech routine, which picks among the enemies that may speak.
     [NonSerialized] private readonly List<Enemy> _speakers = [];
+    // The two waits the routine draws from (4 or 5 s), made once so the routine allocates nothing while it runs.
+    [NonSerialized] private readonly WaitForSeconds[] _waits = [new(4f), new(5f)];
 
     /// <summary>The enemies found when the controller started, in the order of the scene lookup.</summary>
     public IReadOnlyList<Enemy> Enemies => _enemies;
@@ -158,7 +160,7 @@ public class LevelController : Behaviour
     {
         while (true)
         {
-            yield return new WaitForSeconds(Random.Range(4, 6));
+            yield return _waits[Random.Range(4, 6) - 4];
             if (_model is null || _model.State != GameState.Game) continue;
             _speakers.Clear();
             for (int i = 0; i < _enemies.Count; i++)

@@ -112,4 +112,36 @@ public sealed class TemplateEnemyTests : GameFixture
         Assert.Equal(0, deaths);
         Assert.True(enemy.IsState(["idle"]));
     }
+
+    [Theory]
+    [InlineData("UpperArmL", "falldeath")]     // a joint loses its body while the ragdoll falls
+    [InlineData("Chest", "falldeath")]
+    [InlineData("enemy", "falldeath")]
+    [InlineData("enemy", "levitation")]
+    [InlineData("enemy", "hit")]
+    [InlineData("Head", "hit")]
+    public void Destroying_a_bone_or_the_enemy_while_its_ragdoll_or_a_tween_acts_on_it_never_throws(string destroyed, string action)
+    {
+        EnemyRig.Wizard(new Vector3(0, 0, -8));
+        var ground = new GameObject("Ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        Enemy enemy = Spawn("Grunt", Vector3.Zero);
+        Frames(2);
+        if (action == "hit") enemy.OnContact(new GameObject("Thrown") { Layer = 8 }, new Vector3(0, 0, 12));
+        else enemy.SetState(action);
+        Frames(10);
+        EngineObject victim = destroyed == "enemy" ? enemy.GameObject : enemy.Bone(destroyed).GameObject;
+
+        EngineObject.Destroy(victim);
+        Seconds(1.5f);
+        if (enemy.IsAlive())
+        {
+            enemy.OnContact(new GameObject("Thrown") { Layer = 8 }, new Vector3(0, 0, 12));
+            enemy.SetState("idle");
+            enemy.SetState("falldeath");
+            Seconds(0.5f);
+        }
+        Assert.False(victim.IsAlive());
+    }
 }

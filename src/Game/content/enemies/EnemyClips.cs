@@ -46,7 +46,8 @@ public static class EnemyClips
         k.Turn(B.Hips, 0f, 8f * stride, 6f * Sin(p));
         k.Turn(B.Spine, 10f).Turn(B.Chest, 2f, -12f * stride, -4f * Sin(p));
         k.Turn(B.Head, -8f + 3f * Cos(p, 2f), 6f * stride);
-        k.Turn(B.UpperLegL, -30f * stride - 8f * liftL).Turn(B.UpperLegR, 30f * stride - 8f * liftR);
+        // A stride of ±20° at the hip carries the feet about as fast as the walk state moves the body (1 unit/s).
+        k.Turn(B.UpperLegL, -20f * stride - 10f * liftL).Turn(B.UpperLegR, 20f * stride - 10f * liftR);
         k.Turn(B.LowerLegL, 8f + 55f * liftL).Turn(B.LowerLegR, 8f + 55f * liftR);
         k.Turn(B.FootL, 10f * stride).Turn(B.FootR, -10f * stride);
         k.Turn(B.UpperArmL, 28f * stride, 0f, -12f).Turn(B.UpperArmR, -28f * stride, 0f, 12f);
@@ -180,8 +181,8 @@ public static class EnemyClips
         float low = 0.5f + 0.5f * Sin(p, 1f, 0.25f);
         k.Hips(new Vector3(0f, -0.06f - 0.08f * low, 0f));
         k.Turn(B.Hips, 0f, 35f * twist, 0f);
-        k.Turn(B.Spine, 14f * low, -30f * twist).Turn(B.Chest, 4f, -25f * twist).Turn(B.Head, -8f, 20f * twist);
-        k.Turn(B.UpperArmL, -40f, 0f, -55f + 10f * twist).Turn(B.UpperArmR, -40f, 0f, 55f + 10f * twist);
+        k.Turn(B.Spine, 14f * low, -30f * twist, 8f * twist).Turn(B.Chest, 4f, -25f * twist).Turn(B.Head, -8f, 20f * twist);
+        k.Turn(B.UpperArmL, -40f + 25f * twist, 0f, -55f + 20f * twist).Turn(B.UpperArmR, -40f - 25f * twist, 0f, 55f + 20f * twist);
         k.Turn(B.LowerArmL, -70f, 0f, 0f).Turn(B.LowerArmR, -70f, 0f, 0f);
         k.Turn(B.UpperLegL, -25f - 25f * low, -10f * twist, -8f).Turn(B.UpperLegR, -25f - 25f * low, -10f * twist, 8f);
         k.Turn(B.LowerLegL, 45f + 45f * low).Turn(B.LowerLegR, 45f + 45f * low);
@@ -197,8 +198,9 @@ public static class EnemyClips
         k.Turn(B.Hips, -10f, 0f, 10f * Sin(p, 2f));
         k.Turn(B.Spine, 24f).Turn(B.Chest, 8f, 0f, -6f * Sin(p, 2f));
         k.Turn(B.Neck, 10f + 14f * peck).Turn(B.Head, -22f - 6f * peck, 0f, 8f * Sin(p, 2f));
-        k.Turn(B.UpperArmL, 35f, 0f, -25f - 50f * flap).Turn(B.UpperArmR, 35f, 0f, 25f + 50f * flap);
-        k.Turn(B.LowerArmL, -120f).Turn(B.LowerArmR, -120f);
+        // Hands tucked in the armpits, elbows flapping wide like wings.
+        k.Turn(B.UpperArmL, 15f, 0f, -35f - 65f * flap).Turn(B.UpperArmR, 15f, 0f, 35f + 65f * flap);
+        k.Turn(B.LowerArmL, -110f, 0f, 40f).Turn(B.LowerArmR, -110f, 0f, -40f);
         k.Turn(B.UpperLegL, -30f - 14f * MathF.Max(0f, Sin(p, 2f)), 0f, -10f).Turn(B.UpperLegR, -30f - 14f * MathF.Max(0f, -Sin(p, 2f)), 0f, 10f);
         k.Turn(B.LowerLegL, 50f).Turn(B.LowerLegR, 50f);
         k.Turn(B.FootL, -15f).Turn(B.FootR, -15f);

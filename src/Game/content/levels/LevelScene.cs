@@ -3,6 +3,8 @@ using Spellwright.Engine;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
 using Spellwright.Game.Content.Enemies;
+using Spellwright.Game.Content.Ice;
+using Spellwright.Game.Content.Speech;
 using Spellwright.Game.Content.Wizard;
 using Spellwright.Game.Enemies;
 using Spellwright.Game.Game;
@@ -147,9 +149,11 @@ public static class LevelScene
             float distance = 6.2f + Jitter(salt, i, 1) * 1.3f;
             var position = new Vector3(wizard.X + MathF.Sin(angle) * distance, 0f, wizard.Z + MathF.Cos(angle) * distance);
             Quaternion facing = Rotations.LookRotation(new Vector3(wizard.X - position.X, 0f, wizard.Z - position.Z));
-            Enemy enemy = templates.Spawn(looks[(i + level.NumberInWorld) % looks.Count], position, facing);
+            // Each enemy its own burst: two statues may break at once.
+            ParticleSystem shatter = IceShatterEffect.Create();
+            shatter.GameObject.Name = IceShatterEffect.Name + " " + i;
+            Enemy enemy = templates.Spawn(looks[(i + level.NumberInWorld) % looks.Count], position, facing, shatter);
             enemy.Name = "Enemy " + i;
-            EnemyDressing.Dress(enemy, content.Sprites);
         }
     }
 
