@@ -94,4 +94,49 @@ public sealed class EnemyPresentationDrawingTests(WindowThread window)
         Vector3 s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
+
+    [Fact]
+    public void A_statue_breaks_into_a_burst_of_pale_ice_shards()
+    {
+        Stage? stage = null;
+        ParticleSystem? burst = null;
+        Vector2 centre = default;
+        int shattered = -1;
+        var run = WindowRun.Run(window, 540, 960, engine =>
+        {
+            TestScene.Camera(new Vector3(0f, 2.6f, -7.5f), new Vector3(0f, 1.6f, 0f), new Color(0.55f, 0.75f, 0.95f), fov: 45f);
+            TestScene.Sun(new Vector3(50f, 30f, 0f));
+            TestScene.Object(TestScene.Ground(), TestScene.Lit(new Color(0.45f, 0.7f, 0.35f)), Vector3.Zero);
+            var templates = new EnemyTemplates();
+            burst = Spellwright.Game.Content.Ice.IceShatterEffect.Create();
+            Quaternion facingCamera = Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+            var s = new Stage { Frozen = templates.Spawn(EnemyLook.Sneak, Vector3.Zero, facingCamera, burst) };
+            s.Freeze = s.Frozen.GetComponentInChildren<EnemyFreezeState>()!;
+            s.Freeze.freezeSpeed = 6f;
+            return stage = s;
+        }, frames: 120, beforeFrame: (engine, host, frame) =>
+        {
+            Stage s = stage!;
+            if (frame == 2) s.Frozen.SetState("freeze");
+            if (s.Freeze.IsBaked && shattered < 0)
+            {
+                s.Frozen.Shatter();
+                shattered = frame;
+            }
+            if (shattered >= 0 && frame == shattered + 6)
+            {
+                Vector3 w = Camera.Main!.WorldToScreenPoint(new Vector3(0f, 1f, 0f));
+                centre = new Vector2(w.X, w.Y);
+                s.Freeze.freezeSpeed = 0f;
+                engine.Time.TimeScale = 0f;   // hold the burst for the picture
+            }
+        });
+
+        Picture p = run.Picture;
+        string saved = p.Save("enemy-shatter");
+        Assert.True(shattered > 0, $"the statue was made and broken ({saved})");
+        var box = new Rect(centre.X - 150f, centre.Y - 200f, 300f, 400f);
+        int ice = p.Count(box, c => c.B > 200 && c.G > 180 && c.R > 120 && c.B >= c.R);
+        Assert.True(ice > 300, $"expected pale ice shards around {centre}, found {ice} pixels ({saved})");
+    }
 }

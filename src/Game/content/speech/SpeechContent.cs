@@ -90,6 +90,9 @@ public static class SpeechContent
 
         var bubble = bubbleObject.AddComponent<SpeechBubble>();
         bubble.speechTextField = label;
+        // Hidden from the start (inactive at scale 0), as the enemy's speech also makes it before the first frame.
+        bubbleObject.Transform.LocalScale = Vector3.Zero;
+        bubbleObject.SetActive(false);
         EnemySpeech speech = enemyRoot.GetComponent<EnemySpeech>() ?? enemyRoot.AddComponent<EnemySpeech>();
         speech.speechBubble = bubble;
         Cheating cheating = enemyRoot.GetComponent<Cheating>() ?? enemyRoot.AddComponent<Cheating>();
