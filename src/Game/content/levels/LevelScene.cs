@@ -16,8 +16,7 @@ namespace Spellwright.Game.Content.Levels;
 /// <summary>
 /// Builds a level scene from its definition: a round turf island in its world's colours under a gradient sky with soft
 /// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone with the wizard on it, the camera behind
-/// him, three to six enemies in an arc up the island facing him (more in later levels of a world, their looks in
-/// turn), the level controller with the enemies' taunts and the win's confetti, and the loss's puff.
+/// him, three to six enemies in an arc up the island facing him (the definition's count, their looks in turn), the level controller with the enemies' taunts and the win's confetti, and the loss's puff.
 /// </summary>
 public static class LevelScene
 {
@@ -33,11 +32,14 @@ public static class LevelScene
     /// <summary>Where the wizard stands: on the marker stone, looking up the island (+Z).</summary>
     public static readonly Vector3 WizardPosition = new(0f, 0.16f, -2.6f);
 
-    /// <summary>How many enemies stand in <paramref name="level"/>: 3 in a world's first level, one more per level up to 6.</summary>
+    /// <summary>Fewest enemies a level scene shows: with fewer, a level is over before it reads as a fight.</summary>
+    public const int MinEnemies = 3;
+
+    /// <summary>How many enemies stand in <paramref name="level"/>: its definition's count, at least <see cref="MinEnemies"/>.</summary>
     public static int EnemyCount(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return 3 + Math.Clamp(level.NumberInWorld, 0, 3);
+        return Math.Clamp(level.EnemyCount, MinEnemies, LevelDefinition.MaxEnemies);
     }
 
     /// <summary>Builds <paramref name="level"/> of the run's <paramref name="content"/> into the scene being loaded.</summary>
