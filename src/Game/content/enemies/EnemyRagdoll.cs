@@ -38,10 +38,11 @@ public static class EnemyRagdoll
     public static Rigidbody[] Build(Transform[] bones)
     {
         ArgumentNullException.ThrowIfNull(bones);
-        var bodies = new Rigidbody[BodyBones.Count];
+        IReadOnlyList<EnemyBone> bodyBones = BodyBones;
+        var bodies = new Rigidbody[bodyBones.Count];
         for (int i = 0; i < bodies.Length; i++)
         {
-            EnemyBone bone = BodyBones[i];
+            EnemyBone bone = bodyBones[i];
             GameObject go = bones[(int)bone].GameObject;
             AddCollider(go, bone);
             Rigidbody rb = go.AddComponent<Rigidbody>();
@@ -53,19 +54,19 @@ public static class EnemyRagdoll
         }
         for (int i = 1; i < bodies.Length; i++)
         {
-            EnemyBone bone = BodyBones[i];
+            EnemyBone bone = bodyBones[i];
             EnemyBone parent = JointParent(bone)!.Value;
             var joint = bodies[i].GameObject.AddComponent<BallSocketJoint>();
-            joint.ConnectedBody = bodies[IndexOf(parent)];
+            joint.ConnectedBody = bodies[IndexOf(bodyBones, parent)];
             joint.TwistAxis = Vector3.UnitY;
             (joint.SwingLimit, joint.TwistMin, joint.TwistMax) = Limits(bone);
         }
         return bodies;
     }
 
-    private static int IndexOf(EnemyBone bone)
+    private static int IndexOf(IReadOnlyList<EnemyBone> bodyBones, EnemyBone bone)
     {
-        for (int i = 0; i < BodyBones.Count; i++) if (BodyBones[i] == bone) return i;
+        for (int i = 0; i < bodyBones.Count; i++) if (bodyBones[i] == bone) return i;
         throw new ArgumentOutOfRangeException(nameof(bone), bone, "That bone carries no ragdoll body.");
     }
 
