@@ -178,6 +178,42 @@ public sealed class EnemyContentTests : GameFixture
         Assert.InRange(arm, restArm * 0.9f, restArm * 1.1f);
     }
 
+    [Theory]
+    [InlineData(EnemyBone.Chest, 0.06f, 10f, true)]
+    [InlineData(EnemyBone.Head, 0.25f, 10f, true)]
+    [InlineData(EnemyBone.Hips, 0f, 10f, true)]
+    [InlineData(EnemyBone.UpperLegL, -0.2f, 10f, true)]
+    [InlineData(EnemyBone.LowerLegR, -0.15f, 10f, true)]
+    [InlineData(EnemyBone.Chest, 0.06f, 2f, false)]
+    public void A_thrown_object_striking_a_bone_plays_the_flinch(EnemyBone target, float above, float speed, bool flinches)
+    {
+        EnemyBody body = Spawn(EnemyLook.Grunt);
+        Seconds(0.2f);
+        // A 1 kg stone on the thrown objects' layer, flying at the middle of the bone's collider.
+        var stone = new GameObject("Stone") { Layer = LayerMask.NameToLayer("Bullet") };
+        stone.Transform.Position = body.Bone(target).Position + new Vector3(0f, above, 1.5f);
+        stone.AddComponent<SphereCollider>().Radius = 0.12f;
+        Rigidbody rb = stone.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0f, 0f, -speed);
+
+        Seconds(0.35f);
+
+        Animator animator = body.animator!;
+        if (flinches)
+        {
+            Assert.Equal("Flinch", animator.GetCurrentAnimatorStateInfo(EnemyAnimator.HitLayer).Name);
+            Assert.InRange(animator.GetLayerWeight(EnemyAnimator.HitLayer), 0.01f, 0.99f);
+            Assert.Equal(PhysicsLayers.Default, stone.Layer);     // taken off "Bullet": its further contacts are no hits
+        }
+        else
+        {
+            Assert.Equal("Still", animator.GetCurrentAnimatorStateInfo(EnemyAnimator.HitLayer).Name);
+            Assert.Equal(0f, animator.GetLayerWeight(EnemyAnimator.HitLayer));
+            Assert.Equal(LayerMask.NameToLayer("Bullet"), stone.Layer);
+        }
+    }
+
     [Fact]
     public void The_looks_differ_in_colours_hat_and_size_and_the_size_scales_the_body_not_the_root()
     {
@@ -310,3 +346,4 @@ public sealed class EnemyTemplateWiringTests : GameFixture
         Assert.Throws<ArgumentException>(() => templates.ApplyLook(new GameObject("Rock"), EnemyLook.Grunt));
     }
 }
+

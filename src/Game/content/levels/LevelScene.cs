@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
 using Spellwright.Game.Content.Enemies;
@@ -88,9 +89,13 @@ public static class LevelScene
         camera.FarClipPlane = 500f;
 
         // The island: turf on a darker earth rim, and a wide plain far below the fog so the horizon is never empty.
-        Place(FloorName, new MeshBuilder()
+        MeshRenderer floor = Place(FloorName, new MeshBuilder()
                 .AddCylinder(9f, 0.5f, 48, palette.Ground, smooth: false)
                 .ToMesh(name + " floor"), lit, new Vector3(0f, -0.25f, 2f), Quaternion.Identity, Vector3.One);
+        // The turf is solid: ragdolls, ice statues and their shards land on it (a convex hull of the disc).
+        MeshCollider ground = floor.GameObject.AddComponent<MeshCollider>();
+        ground.SharedMesh = floor.GameObject.GetComponent<MeshFilter>()!.SharedMesh;
+        ground.Convex = true;
         Place("Earth", Primitives.Frustum(9f, 6.5f, 1.6f, 48, Shade(palette.Ground, 0.55f), smooth: false), lit,
             new Vector3(0f, -1.3f, 2f), Rotations.Euler(180f, 0f, 0f), Vector3.One).CastShadows = false;
         Place("Plain", Primitives.Plane(700f, 700f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
