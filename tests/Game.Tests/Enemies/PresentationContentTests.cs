@@ -95,4 +95,28 @@ public sealed class PresentationContentTests : GameFixture
         Seconds(2f);
         Assert.Equal(0, burst.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_statue_of_a_standing_enemy_stands_on_the_ground_and_does_not_break_by_itself(int lookIndex)
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<Spellwright.Engine.Physics.BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var templates = new EnemyTemplates();
+        Enemy enemy = templates.Spawn(EnemyLook.Standard[lookIndex], new Vector3(1f, 0f, 1f), Quaternion.Identity, IceShatterEffect.Create());
+        Frames();
+        Seconds(0.5f);                   // idling
+        enemy.SetState("freeze");
+        var freeze = enemy.GetComponentInChildren<EnemyFreezeState>()!;
+        FramesUntil(() => freeze.IsBaked, 400, "the statue");
+        Vector3 start = freeze.Statue!.Transform.Position;
+        Seconds(3f);
+        GameObject statue = freeze.Statue!;
+        Assert.True(statue.ActiveSelf, "the statue broke on its own landing");
+        Assert.False(statue.GetComponent<IceShatter>()!.IsShattering);
+        Assert.True(Vector3.Distance(start, statue.Transform.Position) < 0.5f, $"the statue moved from {start} to {statue.Transform.Position}");
+    }
 }
