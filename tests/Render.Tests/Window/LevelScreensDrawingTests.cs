@@ -12,8 +12,8 @@ namespace Spellwright.Render.Tests.Window;
 
 /// <summary>
 /// The game's first level in a real portrait window at three moments: the start menu, play with the wizard's target
-/// frozen into a statue, and the loss with the wizard struck down. The pictures are saved ("level-start",
-/// "level-frozen", "level-loss").
+/// frozen into a statue, the loss with the wizard struck down, and the win with its confetti. The pictures are saved
+/// ("level-start", "level-frozen", "level-loss", "level-win").
 /// </summary>
 [Collection("Window")]
 public sealed class LevelScreensDrawingTests(WindowThread window)
@@ -44,6 +44,8 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
         Level? level = null;
         return WindowRun.Run(window, 540, 960, engine =>
         {
+            // The window runs share a data folder: an earlier win saved a later level, and every picture is of the first.
+            File.Delete(Path.Combine(Application.PersistentDataPath, "GameModel.save"));
             level = new Level { Entry = new SpellwrightGame() };
             level.Entry.Register(engine, new GameLaunchOptions { Ads = "debug" });
             level.Entry.Boot(engine);
@@ -118,5 +120,29 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
         Assert.True(result.Value.Model.State == GameState.LevelFailed, $"expected the loss, got {result.Value.Model.State} ({saved})");
         Assert.Equal("Death", result.Value.WizardState);
         Assert.True(result.Value.LossPlayed);
+    }
+
+    [Fact]
+    public void When_every_enemy_is_neutralised_the_level_is_won_and_confetti_flies()
+    {
+        int winPlaying = 0;
+        var result = Play(200, (level, frame) =>
+        {
+            if (frame == 40) level.Controller.BeginGame();
+            if (frame == 42)
+                foreach (Enemy e in EngineObject.FindObjectsOfType<Enemy>()) { e.SetState("dance"); e.Neutralize(); }
+            if (level.Model.State == GameState.LevelCompleted) level.HoldAfter(0.7f);
+            if (frame == 199)
+            {
+                Transform win = EngineObject.FindObjectOfType<LevelController>()!.Transform;
+                winPlaying = EngineObject.FindObjectsOfType<ParticleSystem>().Count(p => p.IsAlive && p.Transform.IsChildOf(win));
+            }
+        });
+        string saved = result.Picture.Save("level-win");
+        Assert.True(result.Value.Model.State == GameState.LevelCompleted, $"expected the win, got {result.Value.Model.State} ({saved})");
+        Assert.True(winPlaying >= 2, $"expected the win's effects under the level controller alive, got {winPlaying} ({saved})");
+        // Confetti: saturated pinks, yellows and blues against the sky and turf.
+        int bright = result.Picture.Count(new Rect(0, 0, 540, 960), c => c.R > 200 && c.G < 140 && c.B < 160);
+        Assert.True(bright > 30, $"expected pink confetti in the picture, found {bright} pixels ({saved})");
     }
 }

@@ -34,7 +34,7 @@ public static class LevelEffects
             ps.Main.MaxParticles = 160;
             ps.Main.StartLifetime = new MinMaxCurve(1.6f, 2.4f);
             ps.Main.StartSpeed = new MinMaxCurve(6f, 9f);
-            ps.Main.StartSize = new MinMaxCurve(0.09f, 0.16f);
+            ps.Main.StartSize = new MinMaxCurve(0.18f, 0.3f);
             ps.Main.StartRotation = new MinMaxCurve(0f, 360f);
             ps.Main.StartColor = MinMaxGradient.RandomOf(rainbow);
             ps.Main.GravityModifier = 0.45f;
@@ -53,7 +53,7 @@ public static class LevelEffects
         ring.Main.MaxParticles = 80;
         ring.Main.StartLifetime = new MinMaxCurve(0.8f, 1.3f);
         ring.Main.StartSpeed = new MinMaxCurve(1.5f, 3f);
-        ring.Main.StartSize = new MinMaxCurve(0.12f, 0.25f);
+        ring.Main.StartSize = new MinMaxCurve(0.2f, 0.4f);
         ring.Main.StartColor = new MinMaxGradient(new Color(1f, 0.9f, 0.4f), new Color(1f, 1f, 0.85f));
         ring.Main.GravityModifier = -0.05f;
         ring.Emission.RateOverTime = 0f;
