@@ -81,12 +81,14 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
         var result = Play(200, (level, frame) =>
         {
             if (frame == 40) level.Controller.BeginGame();
+            // Stopped first (as a swap or a spell's pause leaves it), so the statue stands on both feet.
             if (frame == 43)
             {
                 level.Frozen = level.Wizard.Target;
-                level.Frozen?.SetState("freeze");
+                level.Frozen?.SetState("idle");
             }
-            if (frame > 43) level.HoldAfter(2.4f);
+            if (frame == 58) level.Frozen?.SetState("freeze");
+            if (frame > 58) level.HoldAfter(2.2f);
             if (frame == 199 && level.Frozen is not null)
             {
                 level.FrozenAt = Screen(level.Frozen.Transform.Position + new Vector3(0f, 0.4f, 0f));
