@@ -161,6 +161,12 @@ public class Enemy : Behaviour, ICollisionListener
     }
 
     /// <summary>
+    /// Breaks the enemy's ice statue at once (no delay, whether or not contacts may break it), when the first
+    /// <see cref="IceShatter"/> on the enemy's object or its active descendants exists; otherwise does nothing.
+    /// </summary>
+    public void Shatter() => GetComponentInChildren<IceShatter>(includeInactive: false)?.Shatter();
+
+    /// <summary>
     /// The hit reaction: a contact with an object on the "Bullet" layer with an impulse above <see cref="HitImpulse"/>
     /// moves that object to the default layer (so its further contacts, with other bones, are not hits), restarts the
     /// weight of the hit layer at 1 fading to 0 over <see cref="HitDuration"/> and fires the "Hit" trigger.

@@ -53,6 +53,9 @@ public class IceShatter : Behaviour
             Material? material = GetComponent<MeshRenderer>()?.SharedMaterial;
             if (material is not null) shatterFx.SharedMaterial = material;
             shatterFx.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            // An effect shared by several statues may still be playing another break: restart its burst, leaving
+            // the shards already flying (Play alone would do nothing then).
+            if (shatterFx.IsPlaying) shatterFx.Stop(ParticleSystemStopBehavior.StopEmitting);
             shatterFx.Play();
         }
         GameObject.SetActive(false);

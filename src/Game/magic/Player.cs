@@ -84,6 +84,7 @@ public class Player : Behaviour
             _animator.TriggerAnimation(DeathTrigger);
     }
 
-    /// <summary>The point of <paramref name="target"/> the wizard turns to.</summary>
-    private static Vector3 LookPoint(Enemy target) => target.Transform.Position;
+    /// <summary>The point of <paramref name="target"/> the wizard turns to: its look anchor, or its root without one.</summary>
+    private static Vector3 LookPoint(Enemy target) =>
+        target.lookAnchor.IsAlive() ? target.lookAnchor.Position : target.Transform.Position;
 }

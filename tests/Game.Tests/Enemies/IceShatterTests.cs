@@ -87,6 +87,25 @@ public sealed class IceShatterTests : GameFixture
     }
 
     [Fact]
+    public void A_second_statue_breaking_while_a_shared_effect_still_plays_bursts_again()
+    {
+        var first = MakeStatue(at: new Vector3(-2f, 0f, 0f));
+        var second = MakeStatue(at: new Vector3(2f, 0f, 0f));
+        second.Ice.shatterFx = first.Fx;
+        first.Fx.Main.Loop = false;
+        first.Fx.Main.StartLifetime = 3f;
+        first.Fx.Emission.RateOverTime = 0f;
+        first.Fx.Emission.AddBurst(0f, 20);
+        first.Ice.Shatter();
+        Frames(3);
+        Assert.Equal(20, first.Fx.ParticleCount);
+        second.Ice.Shatter();
+        Frames(3);
+        Assert.Equal(40, first.Fx.ParticleCount);
+        Assert.Equal(second.Object.Transform.Position, first.Fx.Transform.Position);
+    }
+
+    [Fact]
     public void A_statue_destroyed_while_a_break_is_pending_ends_the_break_quietly()
     {
         var s = MakeStatue();

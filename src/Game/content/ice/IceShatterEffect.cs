@@ -9,14 +9,15 @@ namespace Spellwright.Game.Content.Ice;
 /// becomes the emission shape when it breaks), spinning, falling and shrinking, tinted from white to pale blue.
 /// </summary>
 /// <remarks>It lives in the level, stopped, and is handed to the enemy template's freeze state; the statue moves it to
-/// itself and plays it, so one effect serves every statue of the level (each break replays it).</remarks>
+/// itself and plays it. One effect may serve several statues: a break while another's shards still fly restarts the
+/// burst and keeps those shards (the pool holds two bursts).</remarks>
 public static class IceShatterEffect
 {
     /// <summary>Name of the effect's object.</summary>
     public const string Name = "IceShatterFx";
 
     /// <summary>Shards per break.</summary>
-    public const int ShardCount = 90;
+    public const int ShardCount = 120;
 
     /// <summary>Makes the effect, stopped, under <paramref name="parent"/> (or at the scene root).</summary>
     public static ParticleSystem Create(Transform? parent = null)
@@ -29,13 +30,13 @@ public static class IceShatterEffect
         main.Loop = false;
         main.Duration = 0.5f;
         main.StartLifetime = new MinMaxCurve(0.7f, 1.3f);
-        main.StartSpeed = new MinMaxCurve(1.5f, 4.5f);
-        main.StartSize = new MinMaxCurve(0.08f, 0.22f);
+        main.StartSpeed = new MinMaxCurve(2f, 5.5f);
+        main.StartSize = new MinMaxCurve(0.14f, 0.36f);
         main.StartRotation = new MinMaxCurve(0f, 360f);
-        main.StartColor = new MinMaxGradient(new Color(0.85f, 0.95f, 1f), new Color(0.55f, 0.8f, 1f));
+        main.StartColor = new MinMaxGradient(Color.White, new Color(0.62f, 0.86f, 1f));
         main.GravityModifier = 0.9f;
         main.SimulationSpace = ParticleSystemSimulationSpace.World;
-        main.MaxParticles = ShardCount;
+        main.MaxParticles = ShardCount * 2;   // room for a second break while the first still flies
 
         fx.Emission.RateOverTime = 0f;
         fx.Emission.AddBurst(0f, ShardCount);

@@ -14,8 +14,8 @@ public static class SpeechContent
     /// <summary>The canvas's size in its own units (a design size; the canvas is scaled into the world).</summary>
     public static readonly Vector2 CanvasSize = new(380f, 150f);
 
-    /// <summary>World units per canvas unit: the bubble is 1.9 × 0.75 world units.</summary>
-    public const float CanvasScale = 0.005f;
+    /// <summary>World units per canvas unit: the bubble is 1.5 × 0.6 world units.</summary>
+    public const float CanvasScale = 0.004f;
 
     /// <summary>The bubble's paper colour.</summary>
     public static readonly Color Paper = new(1f, 0.97f, 0.88f);
@@ -90,6 +90,9 @@ public static class SpeechContent
 
         var bubble = bubbleObject.AddComponent<SpeechBubble>();
         bubble.speechTextField = label;
+        // Hidden from the start (inactive at scale 0), as the enemy's speech also makes it before the first frame.
+        bubbleObject.Transform.LocalScale = Vector3.Zero;
+        bubbleObject.SetActive(false);
         EnemySpeech speech = enemyRoot.GetComponent<EnemySpeech>() ?? enemyRoot.AddComponent<EnemySpeech>();
         speech.speechBubble = bubble;
         Cheating cheating = enemyRoot.GetComponent<Cheating>() ?? enemyRoot.AddComponent<Cheating>();
