@@ -44,24 +44,24 @@ public static class EnemyMesh
         static Matrix4x4 Turned(Vector3 euler, float x, float y, float z) => Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler)) * Matrix4x4.CreateTranslation(x, y, z);
 
         // Pelvis and belt.
-        Part(EnemyBone.Hips, false, Scaled(new(0.5f, 0.3f, 0.38f), 0f, -0.02f, 0f), m => m.AddSphere(0.5f, 12, 6, look.Trim, smooth: false));
-        Part(EnemyBone.Hips, false, At(0f, 0.09f, 0.01f), m => m.AddCylinder(0.24f, 0.07f, 12, Shade(look.Trim, 0.7f), smooth: false));
+        Part(EnemyBone.Hips, false, Scaled(new(0.5f, 0.3f, 0.38f), 0f, -0.02f, 0f), m => m.AddSphere(0.5f, 10, 5, look.Trim, smooth: false));
+        Part(EnemyBone.Hips, false, At(0f, 0.09f, 0.01f), m => m.AddCylinder(0.24f, 0.07f, 10, Shade(look.Trim, 0.7f), smooth: false));
         // Belly: a tunic over a round paunch that shows its bare lower half.
-        Part(EnemyBone.Spine, false, Scaled(new(0.6f, 0.52f, 0.56f), 0f, 0.1f, 0.03f), m => m.AddSphere(0.5f, 12, 7, look.Clothes, smooth: false));
-        Part(EnemyBone.Spine, false, Scaled(new(0.36f, 0.3f, 0.3f), 0f, 0.02f, 0.16f), m => m.AddSphere(0.5f, 10, 6, dark, smooth: false));
+        Part(EnemyBone.Spine, false, Scaled(new(0.6f, 0.52f, 0.56f), 0f, 0.1f, 0.03f), m => m.AddSphere(0.5f, 10, 6, look.Clothes, smooth: false));
+        Part(EnemyBone.Spine, false, Scaled(new(0.36f, 0.3f, 0.3f), 0f, 0.02f, 0.16f), m => m.AddSphere(0.5f, 8, 4, dark, smooth: false));
         // Chest and shoulder pads.
-        Part(EnemyBone.Chest, true, Scaled(new(0.56f, 0.36f, 0.42f), 0f, 0.05f, 0f), m => m.AddSphere(0.5f, 12, 6, look.Clothes, smooth: false));
-        Part(EnemyBone.ShoulderL, false, Scaled(new(0.2f, 0.16f, 0.2f), -0.12f, 0.01f, 0f), m => m.AddSphere(0.5f, 8, 5, Shade(look.Clothes, 0.85f), smooth: false));
-        Part(EnemyBone.ShoulderR, false, Scaled(new(0.2f, 0.16f, 0.2f), 0.12f, 0.01f, 0f), m => m.AddSphere(0.5f, 8, 5, Shade(look.Clothes, 0.85f), smooth: false));
+        Part(EnemyBone.Chest, true, Scaled(new(0.56f, 0.36f, 0.42f), 0f, 0.05f, 0f), m => m.AddSphere(0.5f, 10, 5, look.Clothes, smooth: false));
+        Part(EnemyBone.ShoulderL, false, Scaled(new(0.2f, 0.16f, 0.2f), -0.12f, 0.01f, 0f), m => m.AddSphere(0.5f, 7, 4, Shade(look.Clothes, 0.85f), smooth: false));
+        Part(EnemyBone.ShoulderR, false, Scaled(new(0.2f, 0.16f, 0.2f), 0.12f, 0.01f, 0f), m => m.AddSphere(0.5f, 7, 4, Shade(look.Clothes, 0.85f), smooth: false));
         Part(EnemyBone.Neck, true, At(0f, 0.04f, 0f), m => m.AddCylinder(0.08f, 0.14f, 8, dark, smooth: false));
         AddHead(Part, look, skin, dark);
 
         foreach ((EnemyBone upper, EnemyBone lower, EnemyBone hand, float side) in
                  new[] { (EnemyBone.UpperArmL, EnemyBone.LowerArmL, EnemyBone.HandL, -1f), (EnemyBone.UpperArmR, EnemyBone.LowerArmR, EnemyBone.HandR, 1f) })
         {
-            Part(upper, true, At(0f, -0.12f, 0f), m => m.AddCapsule(0.075f, 0.32f, 8, 2, look.Clothes, smooth: false));
-            Part(lower, true, At(0f, -0.11f, 0f), m => m.AddCapsule(0.065f, 0.28f, 8, 2, skin, smooth: false));
-            Part(hand, false, Scaled(new(1f, 1.1f, 1.05f), 0f, -0.07f, 0.01f), m => m.AddIcosphere(0.085f, 1, skin));
+            Part(upper, true, At(0f, -0.12f, 0f), m => m.AddCapsule(0.075f, 0.32f, 6, 1, look.Clothes, smooth: false));
+            Part(lower, true, At(0f, -0.11f, 0f), m => m.AddCapsule(0.065f, 0.28f, 6, 1, skin, smooth: false));
+            Part(hand, false, Scaled(new(1f, 1.1f, 1.05f), 0f, -0.07f, 0.01f), m => m.AddIcosphere(0.085f, 0, skin));
             Part(hand, false, At(-side * 0.06f, -0.04f, 0.05f), m => m.AddIcosphere(0.035f, 0, skin));
         }
         // The club, held forward in the right fist.
@@ -71,8 +71,8 @@ public static class EnemyMesh
         foreach ((EnemyBone upper, EnemyBone lower, EnemyBone foot) in
                  new[] { (EnemyBone.UpperLegL, EnemyBone.LowerLegL, EnemyBone.FootL), (EnemyBone.UpperLegR, EnemyBone.LowerLegR, EnemyBone.FootR) })
         {
-            Part(upper, true, At(0f, -0.14f, 0f), m => m.AddCapsule(0.1f, 0.34f, 8, 2, Shade(look.Trim, 1.25f), smooth: false));
-            Part(lower, true, At(0f, -0.13f, 0f), m => m.AddCapsule(0.075f, 0.3f, 8, 2, dark, smooth: false));
+            Part(upper, true, At(0f, -0.14f, 0f), m => m.AddCapsule(0.1f, 0.34f, 6, 1, Shade(look.Trim, 1.25f), smooth: false));
+            Part(lower, true, At(0f, -0.13f, 0f), m => m.AddCapsule(0.075f, 0.3f, 6, 1, dark, smooth: false));
             Part(foot, false, At(0f, -0.01f, 0.05f), m => m.AddRoundedBox(new(0.17f, 0.11f, 0.28f), 0.04f, 1, look.Trim));
         }
 
@@ -97,31 +97,31 @@ public static class EnemyMesh
         // Eyes, a big nose, a grin with two teeth, a heavy brow.
         foreach (float x in new[] { -0.11f, 0.11f })
         {
-            part(H, false, M(new(1f, 1.15f, 0.7f), default, new(x, 0.3f, 0.26f)), m => m.AddIcosphere(0.075f, 1, Eye, smooth: true));
-            part(H, false, M(Vector3.One, default, new(x * 0.92f, 0.29f, 0.31f)), m => m.AddIcosphere(0.035f, 1, Pupil, smooth: true));
+            part(H, false, M(new(1f, 1.15f, 0.7f), default, new(x, 0.3f, 0.26f)), m => m.AddSphere(0.075f, 8, 5, Eye, smooth: true));
+            part(H, false, M(Vector3.One, default, new(x * 0.92f, 0.29f, 0.31f)), m => m.AddSphere(0.035f, 6, 4, Pupil, smooth: true));
             part(H, false, M(new(1f, 0.45f, 0.5f), new(0f, 0f, x > 0 ? -12f : 12f), new(x, 0.4f, 0.25f)), m => m.AddIcosphere(0.08f, 0, dark));
         }
-        part(H, false, M(new(0.9f, 0.8f, 1.35f), new(-10f, 0f, 0f), new(0f, 0.22f, 0.32f)), m => m.AddIcosphere(0.075f, 1, dark));
-        part(H, false, M(new(1f, 0.35f, 0.4f), default, new(0f, 0.11f, 0.26f)), m => m.AddSphere(0.11f, 10, 4, Mouth, smooth: false));
+        part(H, false, M(new(0.9f, 0.8f, 1.35f), new(-10f, 0f, 0f), new(0f, 0.22f, 0.32f)), m => m.AddIcosphere(0.075f, 0, dark));
+        part(H, false, M(new(1f, 0.35f, 0.4f), default, new(0f, 0.11f, 0.26f)), m => m.AddSphere(0.11f, 8, 3, Mouth, smooth: false));
         part(H, false, M(Vector3.One, default, new(-0.055f, 0.12f, 0.29f)), m => m.AddCone(0.022f, 0.06f, 4, Tooth, smooth: false));
         part(H, false, M(Vector3.One, default, new(0.055f, 0.12f, 0.29f)), m => m.AddCone(0.022f, 0.06f, 4, Tooth, smooth: false));
 
         switch (look.Hat)
         {
             case EnemyHat.Cap:
-                part(H, false, M(new(1f, 0.5f, 1f), default, new(0f, 0.43f, 0f)), m => m.AddSphere(0.31f, 12, 6, look.HatColor, smooth: false));
-                part(H, false, M(Vector3.One, new(-6f, 0f, 0f), new(0f, 0.41f, 0.02f)), m => m.AddCylinder(0.33f, 0.04f, 12, look.Trim, smooth: false));
+                part(H, false, M(new(1f, 0.5f, 1f), default, new(0f, 0.43f, 0f)), m => m.AddSphere(0.31f, 10, 5, look.HatColor, smooth: false));
+                part(H, false, M(Vector3.One, new(-6f, 0f, 0f), new(0f, 0.41f, 0.02f)), m => m.AddCylinder(0.33f, 0.04f, 10, look.Trim, smooth: false));
                 part(H, false, M(Vector3.One, default, new(0f, 0.58f, 0f)), m => m.AddIcosphere(0.04f, 0, look.Trim));
                 break;
             case EnemyHat.HornedHelmet:
-                part(H, false, M(new(1f, 0.62f, 1f), default, new(0f, 0.42f, 0f)), m => m.AddSphere(0.32f, 12, 6, look.HatColor, smooth: false));
-                part(H, false, M(Vector3.One, default, new(0f, 0.37f, 0f)), m => m.AddCylinder(0.335f, 0.06f, 12, Shade(look.HatColor, 0.7f), smooth: false));
+                part(H, false, M(new(1f, 0.62f, 1f), default, new(0f, 0.42f, 0f)), m => m.AddSphere(0.32f, 10, 5, look.HatColor, smooth: false));
+                part(H, false, M(Vector3.One, default, new(0f, 0.37f, 0f)), m => m.AddCylinder(0.335f, 0.06f, 10, Shade(look.HatColor, 0.7f), smooth: false));
                 part(H, false, M(Vector3.One, new(0f, 0f, 50f), new(-0.27f, 0.55f, 0f)), m => m.AddCone(0.065f, 0.3f, 7, Horn, smooth: false));
                 part(H, false, M(Vector3.One, new(0f, 0f, -50f), new(0.27f, 0.55f, 0f)), m => m.AddCone(0.065f, 0.3f, 7, Horn, smooth: false));
                 break;
             case EnemyHat.PointedHood:
                 part(H, false, M(Vector3.One, new(-18f, 0f, 0f), new(0f, 0.68f, -0.08f)), m => m.AddCone(0.3f, 0.62f, 10, look.HatColor, smooth: false));
-                part(H, false, M(Vector3.One, default, new(0f, 0.4f, 0f)), m => m.AddTorus(0.28f, 0.055f, 12, 6, look.Trim, smooth: false));
+                part(H, false, M(Vector3.One, default, new(0f, 0.4f, 0f)), m => m.AddTorus(0.28f, 0.055f, 10, 5, look.Trim, smooth: false));
                 part(H, false, M(Vector3.One, default, new(0f, 0.96f, -0.18f)), m => m.AddIcosphere(0.06f, 1, Horn));
                 break;
         }
