@@ -15,6 +15,8 @@ namespace Spellwright.Benchmarks.Game;
 /// </summary>
 internal static class LevelFrameReport
 {
+    private const int WarmUp = 1500;
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 900;
@@ -35,7 +37,8 @@ internal static class LevelFrameReport
             var level = new BusyLevel(controller);
             host.StepFrame();
             level.Start();
-            for (int i = 0; i < 180; i++) { host.StepFrame(); level.AfterFrame(); }
+            // Long enough for the speech bubbles to have rasterised their glyphs: the measured frames are steady play.
+            for (int i = 0; i < WarmUp; i++) { host.StepFrame(); level.AfterFrame(); }
 
             var times = new double[frames];
             var sw = new Stopwatch();
@@ -50,7 +53,7 @@ internal static class LevelFrameReport
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!BusyLevel.Playing(controller.GameModel)) throw new InvalidOperationException($"The level ended during the measurement: {controller.GameModel.State}.");
             Array.Sort(times);
-            Console.WriteLine($"Level with {BusyLevel.Count} enemies ({BusyLevel.Ragdolls} ragdolls), 540x960, vsync off, {frames} frames after 180 warm-up frames:");
+            Console.WriteLine($"Level with {BusyLevel.Count} enemies ({BusyLevel.Ragdolls} ragdolls), 540x960, vsync off, {frames} frames after {WarmUp} warm-up frames:");
             Console.WriteLine($"median {times[frames / 2]:0.00} ms, p99 {times[(int)(frames * 0.99)]:0.00} ms, mean {times.Average():0.00} ms (budget 16.7 ms)");
             Console.WriteLine($"draw calls per frame: {engine.Rendering.Stats.DrawCalls}, triangles {engine.Rendering.Stats.Triangles}");
             Console.WriteLine($"allocated per frame (main thread): {allocated / (double)frames:0.0} bytes");
