@@ -21,6 +21,10 @@ public sealed class ScriptedLevelTests : FlowFixture
         Player wizard = EngineObject.FindObjectOfType<Player>()!;
         Assert.InRange(level.Enemies.Count, 3, 6);
         Assert.All(level.Enemies, e => Assert.Equal("idle", StateOf(e)));
+        // The end effects wait for their cue: nothing of them plays while the level loads or waits at its start.
+        Transform loss = EngineObject.FindObjectOfType<LevelFailedEffects>()!.Transform;
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ParticleSystem>(),
+            p => p.IsAlive && (p.Transform.IsChildOf(level.Transform) || p.Transform.IsChildOf(loss)));
         Controller.BeginGame();                          // the start screen's tap
         Frames(1);
         return (level, wizard);

@@ -110,6 +110,8 @@ public static class LevelEffects
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalRotation = localRotation;
         ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        // Added to an active object, a system plays at once (play on awake is read on enable): stop it, it waits its cue.
+        ps.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
         ps.SharedMaterial = material;
         ps.Main.Loop = false;
         ps.Main.Duration = 1f;

@@ -149,6 +149,8 @@ public static class WizardFigure
         var chargeObject = new GameObject(ChargeName);
         chargeObject.Transform.SetParent(tip.Transform, false);
         ParticleSystem charge = chargeObject.AddComponent<ParticleSystem>();
+        // Added to an active object, a system plays at once: stopped, it waits for a charge.
+        charge.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
         charge.SharedMaterial = new Material(BuiltinShaders.ParticlesAdditive, "wand charge");
         charge.Main.PlayOnAwake = false;
         charge.Main.Loop = true;
