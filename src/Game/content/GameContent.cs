@@ -2,6 +2,7 @@ using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Content.Enemies;
 using Spellwright.Game.Content.Sounds;
 using Spellwright.Game.Content.Spells;
 using Spellwright.Game.Game;
@@ -17,6 +18,8 @@ namespace Spellwright.Game.Content;
 /// <remarks>Each run (each engine) has its own: nothing of one run's content is kept in a static.</remarks>
 public sealed class GameContent
 {
+    private EnemyTemplates? _enemies;
+
     /// <summary>Makes the content of a run that shows ads through <paramref name="network"/> and plays <paramref name="levels"/>.</summary>
     /// <param name="network">The advertising back end.</param>
     /// <param name="levels">The level list.</param>
@@ -42,6 +45,9 @@ public sealed class GameContent
         Win = InterfaceSounds.Win();
         Lose = InterfaceSounds.Lose();
     }
+
+    /// <summary>The enemy template of this run and its looks, made when the first level is built.</summary>
+    public EnemyTemplates Enemies => _enemies ??= new EnemyTemplates(Sprites);
 
     /// <summary>The advertising back end of this run.</summary>
     public AdNetwork Network { get; }

@@ -46,7 +46,7 @@ public sealed class SpellwrightGame : IGameEntry
         Content = content;
         engine.Scenes.Register(BootScene.Path, _ => BootScene.Build(content), buildIndex: 0);
         foreach (LevelDefinition level in content.Levels)
-            engine.Scenes.Register(level.Path, _ => LevelScene.Build(level), level.BuildIndex);
+            engine.Scenes.Register(level.Path, _ => LevelScene.Build(level, content), level.BuildIndex);
     }
 
     /// <summary>

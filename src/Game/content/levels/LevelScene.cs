@@ -1,17 +1,23 @@
 using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
+using Spellwright.Game.Content.Enemies;
+using Spellwright.Game.Content.Ice;
+using Spellwright.Game.Content.Speech;
+using Spellwright.Game.Content.Wizard;
+using Spellwright.Game.Enemies;
 using Spellwright.Game.Game;
+using Spellwright.Game.Magic;
 
 namespace Spellwright.Game.Content.Levels;
 
 /// <summary>
 /// Builds a level scene from its definition: a round turf island in its world's colours under a gradient sky with soft
-/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone where the wizard stands, and the camera
-/// behind it.
+/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone with the wizard on it, the camera behind
+/// him, three to six enemies in an arc up the island facing him (the definition's count, their looks in turn), the level controller with the enemies' taunts and the win's confetti, and the loss's puff.
 /// </summary>
-/// <remarks>The level's play (enemies, level controller) comes with its own components; this is the stage.</remarks>
 public static class LevelScene
 {
     /// <summary>Name of the object that marks where the wizard stands.</summary>
@@ -20,10 +26,27 @@ public static class LevelScene
     /// <summary>Name of the level's floor.</summary>
     public const string FloorName = "Floor";
 
-    /// <summary>Builds <paramref name="level"/> into the scene being loaded.</summary>
-    public static void Build(LevelDefinition level)
+    /// <summary>Name of the level controller's object.</summary>
+    public const string ControllerName = "LevelController";
+
+    /// <summary>Where the wizard stands: on the marker stone, looking up the island (+Z).</summary>
+    public static readonly Vector3 WizardPosition = new(0f, 0.16f, -2.6f);
+
+    /// <summary>Fewest enemies a level scene shows: with fewer, a level is over before it reads as a fight.</summary>
+    public const int MinEnemies = 3;
+
+    /// <summary>How many enemies stand in <paramref name="level"/>: its definition's count, at least <see cref="MinEnemies"/>.</summary>
+    public static int EnemyCount(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        return Math.Clamp(level.EnemyCount, MinEnemies, LevelDefinition.MaxEnemies);
+    }
+
+    /// <summary>Builds <paramref name="level"/> of the run's <paramref name="content"/> into the scene being loaded.</summary>
+    public static void Build(LevelDefinition level, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(content);
         WorldPalette palette = WorldPalette.Of(level.World);
         string name = level.Scene;
         // Later levels of a world are a little more crowded with rocks and bushes.
@@ -68,9 +91,13 @@ public static class LevelScene
         camera.FarClipPlane = 500f;
 
         // The island: turf on a darker earth rim, and a wide plain far below the fog so the horizon is never empty.
-        Place(FloorName, new MeshBuilder()
+        MeshRenderer floor = Place(FloorName, new MeshBuilder()
                 .AddCylinder(9f, 0.5f, 48, palette.Ground, smooth: false)
                 .ToMesh(name + " floor"), lit, new Vector3(0f, -0.25f, 2f), Quaternion.Identity, Vector3.One);
+        // The turf is solid: ragdolls, ice statues and their shards land on it (a convex hull of the disc).
+        MeshCollider ground = floor.GameObject.AddComponent<MeshCollider>();
+        ground.SharedMesh = floor.GameObject.GetComponent<MeshFilter>()!.SharedMesh;
+        ground.Convex = true;
         Place("Earth", Primitives.Frustum(9f, 6.5f, 1.6f, 48, Shade(palette.Ground, 0.55f), smooth: false), lit,
             new Vector3(0f, -1.3f, 2f), Rotations.Euler(180f, 0f, 0f), Vector3.One).CastShadows = false;
         Place("Plain", Primitives.Plane(700f, 700f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
@@ -84,6 +111,15 @@ public static class LevelScene
         ring.Transform.SetParent(marker.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         ring.CastShadows = false;
+
+        Player wizard = WizardFigure.Build(WizardPosition, Vector3.UnitZ, lit);
+
+        var controllerObject = new GameObject(ControllerName);
+        LevelController controller = controllerObject.AddComponent<LevelController>();
+        controller.enemySpeech = [.. EnemyPhrases.Taunts];
+        LevelEffects.BuildWin(controllerObject.Transform, wizard.Transform.Position);
+        LevelEffects.BuildLoss(wizard.Transform.Position);
+        PlaceEnemies(level, content, wizard.Transform.Position);
 
         // Rocks and bushes around the rim, placed evenly with a jitter fixed per level: a hash, not the game's
         // generator, so building a level never changes the game's draws.
@@ -99,6 +135,32 @@ public static class LevelScene
             bool isRock = i % 2 == 0;
             Place((isRock ? "Rock " : "Bush ") + i, isRock ? rock : bush, lit, p + new Vector3(0f, isRock ? 0.05f : 0.3f, 0f),
                 Rotations.Euler(0f, Jitter(salt, i, 4) * 360f, 0f), isRock ? new Vector3(s, s * 0.7f, s) : new Vector3(s));
+        }
+    }
+
+    /// <summary>
+    /// The enemies: spread evenly over an arc up the island, at 6.2 to 7.5 units from the wizard (a few seconds of walk),
+    /// each turned to him, in the looks of the template in turn.
+    /// </summary>
+    private static void PlaceEnemies(LevelDefinition level, GameContent content, Vector3 wizard)
+    {
+        EnemyTemplates templates = content.Enemies;
+        IReadOnlyList<EnemyLook> looks = EnemyLook.Standard;
+        int count = EnemyCount(level);
+        uint salt = (uint)level.BuildIndex * 2246822519u + 7u;
+        const float arc = 66f;
+        for (int i = 0; i < count; i++)
+        {
+            float t = count == 1 ? 0.5f : i / (float)(count - 1);
+            float angle = (-arc / 2f + arc * t + (Jitter(salt, i, 0) - 0.5f) * 10f) * Mathf.Deg2Rad;
+            float distance = 6.2f + Jitter(salt, i, 1) * 1.3f;
+            var position = new Vector3(wizard.X + MathF.Sin(angle) * distance, 0f, wizard.Z + MathF.Cos(angle) * distance);
+            Quaternion facing = Rotations.LookRotation(new Vector3(wizard.X - position.X, 0f, wizard.Z - position.Z));
+            // Each enemy its own burst: two statues may break at once.
+            ParticleSystem shatter = IceShatterEffect.Create();
+            shatter.GameObject.Name = IceShatterEffect.Name + " " + i;
+            Enemy enemy = templates.Spawn(looks[(i + level.NumberInWorld) % looks.Count], position, facing, shatter);
+            enemy.Name = "Enemy " + i;
         }
     }
 
