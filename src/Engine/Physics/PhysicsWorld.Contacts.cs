@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly Collision _collision = new();
     private int _stamp;
+    private float _stepTime;
 
     /// <summary>Reads the contacts of the step into pairs: new pairs enter, known ones stay, missing ones exit.</summary>
     private void CollectContacts()
@@ -164,8 +165,17 @@ public sealed partial class PhysicsWorld
         if (isNew) AddImpact(pair, ref cd, b1, b2, firstIsA);
     }
 
-    /// <summary>True when a contact pushes (has an impulse) or its shapes overlap at one of its points.</summary>
-    private static bool Touching(ref ContactData cd, int used, PhysicsBody b1, PhysicsBody b2)
+    /// <summary>
+    /// True when a contact pushes (has an impulse), its shapes overlap at one of its points, or it stopped an
+    /// approach during the step.
+    /// </summary>
+    /// <remarks>
+    /// Jitter keeps the impulses of the last substep only: a contact that caught a fast body in an earlier substep
+    /// (before the shapes touched, or at the time of impact of a sweep) shows no impulse and a small gap at the end.
+    /// It is still the hit when the bodies were closing along its normal at the start of the step, the gap left is
+    /// less than that approach covers in the step, and at most half of the approach is left.
+    /// </remarks>
+    private bool Touching(ref ContactData cd, int used, PhysicsBody b1, PhysicsBody b2)
     {
         Vector3 p1Base = b1.Jitter.Position, p2Base = b2.Jitter.Position;
         for (int k = 0; k < 4; k++)
@@ -173,10 +183,27 @@ public sealed partial class PhysicsWorld
             if ((used & (1 << k)) == 0) continue;
             ref ContactData.Contact c = ref Unsafe.Add(ref cd.Contact0, k);
             if (c.Impulse > 0f) return true;
-            Vector3 p1 = p1Base + (Vector3)c.RelativePosition1, p2 = p2Base + (Vector3)c.RelativePosition2;
-            if (Vector3.Dot(p1 - p2, c.Normal) >= 0f) return true;
+            Vector3 n = c.Normal;
+            Vector3 r1 = (Vector3)c.RelativePosition1, r2 = (Vector3)c.RelativePosition2;
+            Vector3 p1 = p1Base + r1, p2 = p2Base + r2;
+            float penetration = Vector3.Dot(p1 - p2, n);
+            if (penetration >= 0f) return true;
+            // The normal pushes the second body along it: the bodies close while the first moves faster along it.
+            float before = Vector3.Dot(PointVelocity(b1, r1, true) - PointVelocity(b2, r2, true), n);
+            if (before <= 0f || -penetration > before * _stepTime) continue;
+            float after = Vector3.Dot(PointVelocity(b1, r1, false) - PointVelocity(b2, r2, false), n);
+            if (after <= before * 0.5f) return true;
         }
         return false;
+    }
+
+    /// <summary>A body's velocity at an offset from its centre, at the start of the step or now (0 for a static collider).</summary>
+    private static Vector3 PointVelocity(PhysicsBody b, Vector3 r, bool atStart)
+    {
+        if (b.Rigidbody is null) return Vector3.Zero;
+        return atStart
+            ? b.StepStartVelocity + Vector3.Cross(b.StepStartAngularVelocity, r)
+            : (Vector3)b.Jitter.Velocity + Vector3.Cross(b.Jitter.AngularVelocity, r);
     }
 
     /// <summary>

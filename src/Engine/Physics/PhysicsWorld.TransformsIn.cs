@@ -153,9 +153,10 @@ public sealed partial class PhysicsWorld
         bool sweep = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         if (!sweep && jitter.IsActive)
         {
-            // A body that travels further than its own thickness in a step could pass through thin colliders.
+            // A body that travels half its own thickness or more in a step can end it with its centre past the
+            // middle of a thin collider it did not touch at the start, and is then pushed out of the far side.
             float step = ((Vector3)jitter.Velocity).Length() * Engine.Time.FixedDeltaTime;
-            sweep = step > b.SweepThreshold;
+            sweep = step >= b.SweepThreshold * 0.5f;
         }
         if (sweep != b.CcdOn)
         {

@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         if (_disposed) return;
         float dt = Engine.Time.FixedDeltaTime;
+        _stepTime = dt;
         PrepareStep(dt);
         _world.Step(dt, _multiThreaded);
         WriteTransforms();
