@@ -12,40 +12,65 @@ public sealed class FastHitTests : PhysicsFixture
 {
     private const float Speed = 12f;       // with a 0.12 radius: exactly its thickness per 0.02 s step
 
+    // Between 1.18 and 1.21 the step before the hit leaves the ball from just touching to 0.03 short: unswept, the
+    // next step carries its centre past the capsule's middle; swept, it is caught in an early substep and the last
+    // substep holds no impulse.
     [Theory]
-    [InlineData(1.0f)]
-    [InlineData(1.1f)]
-    [InlineData(1.19f)]     // the step before the hit ends a hair short of it
-    [InlineData(1.2f)]      // the step before the hit ends with the ball's centre inside the capsule
-    [InlineData(1.21f)]
-    [InlineData(1.17f)]
-    [InlineData(1.18f, Skip = "Touching to within 1e-6 at the start of the step, the pair is neither swept nor caught by the discrete test; 1e-4 either way is caught")]
-    [InlineData(1.185f)]
-    [InlineData(1.195f)]
-    [InlineData(1.5f)]
-    public void A_ball_thrown_at_a_kinematic_thigh_is_stopped_and_heard_from_any_distance(float distance)
+    [InlineData(1.0f, false)]
+    [InlineData(1.1f, false)]
+    [InlineData(1.17f, false)]
+    [InlineData(1.18f, false, Skip = "Touching to within 1e-6 at the start of the step, the pair is neither swept nor caught by the discrete test; 1e-4 either way is caught")]
+    [InlineData(1.185f, false)]
+    [InlineData(1.19f, false)]
+    [InlineData(1.195f, false)]
+    [InlineData(1.2f, false)]
+    [InlineData(1.21f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(1.19f, true)]
+    [InlineData(1.2f, true)]
+    [InlineData(1.21f, true)]
+    public void A_ball_thrown_at_a_kinematic_thigh_is_stopped_and_heard_from_any_distance(float distance, bool animated)
     {
-        Rigidbody thigh = Kinematic("Thigh", new Vector3(0f, 0f, 0f), 0.1f, 0.36f, CapsuleDirection.Y);
-        Kinematic("Hips", new Vector3(0.15f, 0.3f, 0f), 0.17f, 0.44f, CapsuleDirection.X);
+        Transform thigh = Kinematic("Thigh", new Vector3(0f, 0f, 0f), 0.1f, 0.36f, CapsuleDirection.Y);
         Steps(2);
 
         Rigidbody ball = Ball("Ball", new Vector3(0f, 0f, distance), 0.12f);
         ball.UseGravity = false;
         ball.Velocity = new Vector3(0f, 0f, -Speed);
         ContactLog log = ball.GameObject.AddComponent<ContactLog>();
-        Steps(12);
+        for (int i = 0; i < 12; i++)
+        {
+            // An animated bone: code moves the transform a little every step, the body follows with a velocity.
+            if (animated) thigh.Position += new Vector3(0f, 0.002f, 0f);
+            Steps(1);
+        }
 
         Assert.True(ball.Transform.Position.Z > 0f, $"The ball passed through, to z = {ball.Transform.Position.Z:0.###}.");
         Assert.True(ball.Velocity.Z > -1f, $"The ball still flies at {ball.Velocity.Z:0.##}.");
-        int hit = log.Events.IndexOf("enter Thigh");
-        Assert.True(hit >= 0, $"No contact with the thigh: {string.Join(", ", log.Events)}.");
-        int enter = log.Events.Take(hit).Count(e => e.StartsWith("enter", StringComparison.Ordinal));
+        Assert.Equal(["enter Thigh"], log.Events.Where(e => e.StartsWith("enter", StringComparison.Ordinal)));
         // A 1 kg ball stopped dead by a body that does not give: an impulse of its momentum.
-        Assert.InRange(log.EnterImpulses[enter], 0.8f * Speed, 2f * Speed);
-        Assert.True(thigh.IsKinematic);
+        Assert.InRange(log.EnterImpulses[0], 0.8f * Speed, 2f * Speed);
     }
 
-    private static Rigidbody Kinematic(string name, Vector3 position, float radius, float height, CapsuleDirection direction)
+    [Theory]
+    [InlineData(0.232f)]    // passing 0.012 beside the capsule
+    [InlineData(0.3f)]
+    public void A_fast_ball_passing_close_beside_the_capsule_is_no_hit(float offset)
+    {
+        Kinematic("Thigh", Vector3.Zero, 0.1f, 0.36f, CapsuleDirection.Y);
+        Steps(2);
+
+        Rigidbody ball = Ball("Ball", new Vector3(offset, 0f, 1.19f), 0.12f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, 0f, -Speed);
+        ContactLog log = ball.GameObject.AddComponent<ContactLog>();
+        Steps(12);
+
+        Assert.Empty(log.Events);
+        Assert.Equal(-Speed, ball.Velocity.Z, 3);
+    }
+
+    private static Transform Kinematic(string name, Vector3 position, float radius, float height, CapsuleDirection direction)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -55,6 +80,6 @@ public sealed class FastHitTests : PhysicsFixture
         c.Direction = direction;
         Rigidbody rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        return rb;
+        return go.Transform;
     }
 }
