@@ -103,21 +103,7 @@ public class EnemyBenchmarks
             at = new Vector3(0, 0.45f, 0);
         }
         enemy.pushBody = body.Transform.Find("Hips")!.GetComponent<Rigidbody>();
-        foreach (string name in new[] { "IdleState", "WalkState", "AttackState", "DanceState", "LevitationState", "FallDeathState" })
-        {
-            var stateObject = new GameObject(name, root.Transform);
-            EnemyStateBase state = name switch
-            {
-                "IdleState" => stateObject.AddComponent<EnemyIdleState>(),
-                "WalkState" => stateObject.AddComponent<EnemyWalkState>(),
-                "AttackState" => stateObject.AddComponent<EnemyAttackState>(),
-                "DanceState" => stateObject.AddComponent<EnemyDanceState>(),
-                "LevitationState" => stateObject.AddComponent<EnemyLevitationState>(),
-                _ => stateObject.AddComponent<EnemyFallDeathState>(),
-            };
-            state.ApplyNamingRule();
-            machine.startingState ??= state;
-        }
+        EnemyStates.AddMovementStates(root, machine);
         return root;
     }
 }

@@ -78,21 +78,7 @@ public static class EnemyRig
         enemy.lookAnchor = look.Transform;
         enemy.hitAnchor = look.Transform;
 
-        foreach (string name in new[] { "IdleState", "WalkState", "AttackState", "DanceState", "LevitationState", "FallDeathState" })
-        {
-            var stateObject = new GameObject(name, root.Transform);
-            EnemyStateBase state = name switch
-            {
-                "IdleState" => stateObject.AddComponent<EnemyIdleState>(),
-                "WalkState" => stateObject.AddComponent<EnemyWalkState>(),
-                "AttackState" => stateObject.AddComponent<EnemyAttackState>(),
-                "DanceState" => stateObject.AddComponent<EnemyDanceState>(),
-                "LevitationState" => stateObject.AddComponent<EnemyLevitationState>(),
-                _ => stateObject.AddComponent<EnemyFallDeathState>(),
-            };
-            state.ApplyNamingRule();
-            machine.startingState ??= state;
-        }
+        EnemyStates.AddMovementStates(root, machine);
         configure?.Invoke(root, enemy);
         return root;
     }

@@ -25,10 +25,6 @@ public sealed class EnemyTemplates
     /// <summary>Name of the template's root object.</summary>
     public const string TemplateName = "Enemy";
 
-    /// <summary>Names of the state objects under the root, which the naming rule turns into the state names.</summary>
-    public static IReadOnlyList<string> StateObjectNames =>
-        ["IdleState", "WalkState", "AttackState", "DanceState", "LevitationState", "FallDeathState", "FreezeState"];
-
     private readonly Dictionary<string, Mesh> _meshes = new();
 
     /// <summary>Height of the speech anchor above the feet for a body of size 1 (above the tallest hat).</summary>
@@ -157,22 +153,10 @@ public sealed class EnemyTemplates
         if (sprites is not null) SpeechContent.AddTo(root, speechAnchor, sprites);
         else root.AddComponent<EnemySpeech>();
 
-        foreach (string name in StateObjectNames)
-        {
-            var stateObject = new GameObject(name, root.Transform);
-            EnemyStateBase state = name switch
-            {
-                "IdleState" => stateObject.AddComponent<EnemyIdleState>(),
-                "WalkState" => stateObject.AddComponent<EnemyWalkState>(),
-                "AttackState" => stateObject.AddComponent<EnemyAttackState>(),
-                "DanceState" => stateObject.AddComponent<EnemyDanceState>(),
-                "LevitationState" => stateObject.AddComponent<EnemyLevitationState>(),
-                "FallDeathState" => stateObject.AddComponent<EnemyFallDeathState>(),
-                _ => Freeze(stateObject, skin, bones[(int)EnemyBone.Hips]),
-            };
-            state.ApplyNamingRule();
-            machine.startingState ??= state;
-        }
+        EnemyStates.AddMovementStates(root, machine);
+        EnemyFreezeState freeze = EnemyStates.Add<EnemyFreezeState>(root, machine, "FreezeState");
+        freeze.skin = skin;
+        freeze.hips = bones[(int)EnemyBone.Hips];
 
         parts.view = view.Transform;
         parts.body = body.Transform;
@@ -186,14 +170,6 @@ public sealed class EnemyTemplates
         parts.look = look.Name;
         body.Transform.LocalScale = new Vector3(look.Size);
         return root;
-    }
-
-    private static EnemyFreezeState Freeze(GameObject go, SkinnedMeshRenderer skin, Transform hips)
-    {
-        EnemyFreezeState freeze = go.AddComponent<EnemyFreezeState>();
-        freeze.skin = skin;
-        freeze.hips = hips;
-        return freeze;
     }
 
     private static Transform Anchor(string name, Transform parent, Vector3 localPosition)

@@ -20,9 +20,9 @@ public sealed class FsmTests : GameFixture
         Journal journal = template.AddComponent<Journal>();
         TestMachine machine = template.AddComponent<TestMachine>();
         machine.context = journal;
-        foreach (string spec in objects)
+        foreach (string entry in objects)
         {
-            string objectName = spec.TrimStart('-').TrimEnd('!');
+            string objectName = entry.TrimStart('-').TrimEnd('!');
             string? given = null;
             if (objectName.Contains('='))
             {
@@ -31,10 +31,10 @@ public sealed class FsmTests : GameFixture
             }
             var child = new GameObject(objectName, template.Transform);
             TestState state = child.AddComponent<TestState>();
-            state.canChangeToItself = spec.EndsWith('!');
+            state.canChangeToItself = entry.EndsWith('!');
             if (given is null) state.ApplyNamingRule();
             else state.stateName = given;
-            if (spec.StartsWith('-')) child.SetActive(false);
+            if (entry.StartsWith('-')) child.SetActive(false);
             machine.startingState ??= state;
         }
         extra?.Invoke(template);
