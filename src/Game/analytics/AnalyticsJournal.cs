@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spellwright.Engine;
+using Spellwright.Game.Core;
 
 namespace Spellwright.Game.Telemetry;
 
@@ -142,39 +143,12 @@ public sealed class AnalyticsJournal
     }
 
     /// <summary>Writes a JSON string: quotes, backslashes and control characters escaped, a lone surrogate as U+FFFD.</summary>
+    // The save files' string form; a lone surrogate becomes U+FFFD when the line is encoded as UTF-8, so every line
+    // stays valid text.
     private void AppendString(string? text)
     {
-        if (text is null)
-        {
-            _line.Append("null");
-            return;
-        }
-        _line.Append('"');
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            switch (c)
-            {
-                case '"': _line.Append("\\\""); break;
-                case '\\': _line.Append("\\\\"); break;
-                case '\n': _line.Append("\\n"); break;
-                case '\r': _line.Append("\\r"); break;
-                case '\t': _line.Append("\\t"); break;
-                case '\b': _line.Append("\\b"); break;
-                case '\f': _line.Append("\\f"); break;
-                default:
-                    if (c < ' ')
-                        _line.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-                    else if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                        _line.Append(c).Append(text[++i]);
-                    else if (char.IsSurrogate(c))
-                        _line.Append('\uFFFD');
-                    else
-                        _line.Append(c);
-                    break;
-            }
-        }
-        _line.Append('"');
+        if (text is null) _line.Append("null");
+        else SaveWriter.AppendString(_line, text);
     }
 
     private void Append(byte[] bytes)
