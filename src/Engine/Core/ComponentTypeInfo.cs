@@ -71,16 +71,33 @@ internal sealed class ComponentTypeInfo
 
     // Only a real override of the hook counts: a method that merely shares the name (an overload such as Update(float),
     // or a `new` method hiding the hook) is never called by the engine, so it must not put the type in the frame lists.
-    private static bool Overrides(Type type, string name, RuntimeMethodHandle baseHook)
+    private static bool Overrides(Type type, string name, RuntimeMethodHandle baseHook) => FindOverride(type, name, baseHook) is not null;
+
+    /// <summary>
+    /// The method a call of the hook named <paramref name="name"/> on an object of exactly <paramref name="type"/> ends
+    /// in, or null when no class below <see cref="Component"/> overrides it.
+    /// </summary>
+    /// <remarks>
+    /// The nearest declaration whose base definition is the hook declared on <see cref="Component"/>: a method that
+    /// only shares the name (an overload, a <c>new</c> method hiding the hook) is not the override.
+    /// </remarks>
+    internal static MethodInfo? FindOverride(Type type, string name)
+    {
+        foreach ((Hooks _, RuntimeMethodHandle baseHook, string hookName) in s_hookMethods)
+            if (hookName == name) return FindOverride(type, name, baseHook);
+        return null;
+    }
+
+    private static MethodInfo? FindOverride(Type type, string name, RuntimeMethodHandle baseHook)
     {
         for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (MethodInfo m in t.GetMethods(Declared))
             {
-                if (m.Name != name || !m.IsVirtual) continue;
-                if (m.GetBaseDefinition().MethodHandle == baseHook) return true;
+                if (m.Name != name || !m.IsVirtual || m.IsAbstract) continue;
+                if (m.GetBaseDefinition().MethodHandle == baseHook) return m;
             }
         }
-        return false;
+        return null;
     }
 }

@@ -22,7 +22,6 @@ internal delegate int HookRun(Component?[] items, int start, int count, ref int 
 /// </remarks>
 internal static class HookRunCompiler
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly MethodInfo s_getType = typeof(object).GetMethod(nameof(GetType), Type.EmptyTypes)!;
     private static readonly MethodInfo s_typeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle), [typeof(RuntimeTypeHandle)])!;
@@ -31,7 +30,7 @@ internal static class HookRunCompiler
     /// <summary>The run of <typeparamref name="THook"/> for components of exactly <paramref name="type"/>.</summary>
     public static HookRun Make<THook>(Type type) where THook : struct, IFrameHook
     {
-        MethodInfo? hook = FindOverride(type, THook.Name);
+        MethodInfo? hook = ComponentTypeInfo.FindOverride(type, THook.Name);
         if (hook is not null && RuntimeFeature.IsDynamicCodeCompiled && !type.Assembly.IsCollectible)
         {
             try
@@ -44,25 +43,6 @@ internal static class HookRunCompiler
             }
         }
         return ThroughBase<THook>;
-    }
-
-    /// <summary>The method a call of the hook on an object of exactly <paramref name="type"/> ends in.</summary>
-    /// <remarks>
-    /// The nearest declaration whose base definition is the hook declared on <see cref="Component"/>: a method that
-    /// only shares the name (an overload, a <c>new</c> method hiding the hook) is not the override.
-    /// </remarks>
-    internal static MethodInfo? FindOverride(Type type, string name)
-    {
-        MethodInfo? root = null;
-        foreach (MethodInfo m in typeof(Component).GetMethods(Declared))
-            if (m.Name == name && m.IsVirtual && m.GetParameters().Length == 0 && m.GetBaseDefinition() == m) root = m;
-        if (root is null) return null;
-        for (Type? t = type; t is not null; t = t.BaseType)
-        {
-            foreach (MethodInfo m in t.GetMethods(Declared))
-                if (m.Name == name && m.IsVirtual && !m.IsAbstract && m.GetBaseDefinition() == root) return m;
-        }
-        return null;
     }
 
     // The loop, in IL:
