@@ -22,7 +22,6 @@ internal delegate int HookRun(Component?[] items, int start, int count, ref int 
 /// </remarks>
 internal static class HookRunCompiler
 {
-
     private static readonly MethodInfo s_getType = typeof(object).GetMethod(nameof(GetType), Type.EmptyTypes)!;
     private static readonly MethodInfo s_typeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle), [typeof(RuntimeTypeHandle)])!;
     private static readonly MethodInfo s_typeEquals = typeof(Type).GetMethod("op_Equality", [typeof(Type), typeof(Type)])!;
