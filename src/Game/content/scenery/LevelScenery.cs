@@ -29,14 +29,20 @@ public static class LevelScenery
     /// <summary>Edge of one square grass patch on the island.</summary>
     public const float PatchSize = 2f;
 
+    /// <summary>
+    /// Edge of the grass rectangle of a patch: a little larger than the grid's squares, so neighbouring patches overlap
+    /// and no seam shows between them.
+    /// </summary>
+    public const float PatchExtent = PatchSize * 1.2f;
+
     /// <summary>Grass tufts per square unit on the island.</summary>
     public const float IslandDensity = 8f;
 
     /// <summary>Grass stays this far inside the island's rim.</summary>
-    public const float RimMargin = 0.5f;
+    public const float RimMargin = 0.3f;
 
     /// <summary>Radius of the clearing around the marker stone where no grass grows (the stone is 0.8 across).</summary>
-    public const float ClearingRadius = 1.1f;
+    public const float ClearingRadius = 1f;
 
     /// <summary>The city blocks: centre on the plain, size, cell size, and how the houses turn to face the island.</summary>
     private static readonly (Vector3 Centre, Vector2 Size, Vector2 Cell, float Yaw)[] Blocks =
@@ -67,8 +73,9 @@ public static class LevelScenery
     }
 
     /// <summary>
-    /// The island's grass patches: the squares of a grid over the island that lie wholly inside its rim (less a margin)
-    /// and clear of the marker stone, as (centre x, centre z) in world units.
+    /// The island's grass patches: the squares of a grid over the island whose grass rectangles (<see cref="PatchExtent"/>
+    /// across) lie wholly inside its rim (less <see cref="RimMargin"/>) and clear of the marker stone (outside
+    /// <see cref="ClearingRadius"/>), as (centre x, centre z) in world units.
     /// </summary>
     public static List<Vector2> IslandPatches(Vector2 islandCentre, float islandRadius, Vector2 marker)
     {
@@ -80,8 +87,8 @@ public static class LevelScenery
             for (int j = -n; j < n; j++)
             {
                 var centre = islandCentre + new Vector2((i + 0.5f) * PatchSize, (j + 0.5f) * PatchSize);
-                if (!InsideCircle(centre, PatchSize / 2f, islandCentre, reach)) continue;
-                if (SquareMeetsCircle(centre, PatchSize / 2f, marker, ClearingRadius)) continue;
+                if (!InsideCircle(centre, PatchExtent / 2f, islandCentre, reach)) continue;
+                if (SquareMeetsCircle(centre, PatchExtent / 2f, marker, ClearingRadius)) continue;
                 patches.Add(centre);
             }
         }
@@ -99,8 +106,7 @@ public static class LevelScenery
         for (int k = 0; k < patches.Count; k++)
         {
             GrassRenderer g = Patch(root.Transform, "Patch " + k, new Vector3(patches[k].X, 0f, patches[k].Y), tuft, world.Grass, seed + k);
-            // A little larger than the grid's squares: neighbouring patches overlap, so no seam shows between them.
-            g.Size = new Vector2(PatchSize * 1.2f, PatchSize * 1.2f);
+            g.Size = new Vector2(PatchExtent, PatchExtent);
             g.Density = IslandDensity;
             g.ScaleMin = new Vector3(0.7f, 0.16f, 0.7f);
             g.ScaleMax = new Vector3(1.1f, 0.32f, 1.1f);
