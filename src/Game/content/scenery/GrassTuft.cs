@@ -11,7 +11,7 @@ public static class GrassTuft
     public const float Height = 1f;
 
     /// <summary>Builds the tuft: <paramref name="blades"/> blades fanned around the root, leaning outwards.</summary>
-    public static Engine.Rendering.Mesh Build(int blades = 5)
+    public static Engine.Rendering.Mesh Build(int blades = 4)
     {
         var b = new MeshBuilder();
         for (int k = 0; k < blades; k++)
@@ -26,23 +26,20 @@ public static class GrassTuft
         return b.ToMesh("Grass tuft");
     }
 
-    /// <summary>One strip from the root up, bent out along +Z by <paramref name="lean"/> at its tip.</summary>
+    /// <summary>
+    /// One blade from the root up, bent out along +Z by <paramref name="lean"/> at its tip: a quad to the bend and a
+    /// triangle to the tip (three triangles: a field of thousands stays cheap to draw).
+    /// </summary>
     private static void Blade(MeshBuilder b, float height, float lean)
     {
-        const int segments = 2;
         var normal = Vector3.Normalize(new Vector3(0f, 0.4f, -1f));
-        int prevL = -1, prevR = -1;
-        for (int i = 0; i <= segments; i++)
-        {
-            float t = i / (float)segments;
-            float half = 0.07f * (1f - t * 0.92f);
-            float y = height * t;
-            float z = lean * t * t;
-            int l = b.AddVertex(new Vector3(-half, y, z), normal, new Vector2(0f, t), Color.White);
-            int r = b.AddVertex(new Vector3(half, y, z), normal, new Vector2(1f, t), Color.White);
-            if (prevL >= 0) b.AddQuad(prevL, l, r, prevR);
-            prevL = l;
-            prevR = r;
-        }
+        const float bend = 0.55f;
+        int l0 = b.AddVertex(new Vector3(-0.07f, 0f, 0f), normal, new Vector2(0f, 0f), Color.White);
+        int r0 = b.AddVertex(new Vector3(0.07f, 0f, 0f), normal, new Vector2(1f, 0f), Color.White);
+        int l1 = b.AddVertex(new Vector3(-0.045f, height * bend, lean * bend * bend), normal, new Vector2(0f, bend), Color.White);
+        int r1 = b.AddVertex(new Vector3(0.045f, height * bend, lean * bend * bend), normal, new Vector2(1f, bend), Color.White);
+        int tip = b.AddVertex(new Vector3(0f, height, lean), normal, new Vector2(0.5f, 1f), Color.White);
+        b.AddQuad(l0, l1, r1, r0);
+        b.AddTriangle(l1, tip, r1);
     }
 }
