@@ -176,7 +176,7 @@ public sealed class LevelSceneryTests : FlowFixture
     {
         foreach (WorldPalette palette in WorldPalette.All)
         {
-            foreach (Buildings.Kind kind in Enum.GetValues<Buildings.Kind>())
+            foreach (BuildingKind kind in Enum.GetValues<BuildingKind>())
             {
                 for (int v = 0; v < 3; v++)
                 {
@@ -185,7 +185,7 @@ public sealed class LevelSceneryTests : FlowFixture
                     Assert.InRange(mesh.Bounds.Min.Y, -0.01f, 0.01f);
                     Assert.True(mesh.Bounds.Size.Y > 4f, $"{mesh.Name} is only {mesh.Bounds.Size.Y} tall");
                     int windows = mesh.GetTriangles(1).Length / 3;
-                    if (kind == Buildings.Kind.Tree) Assert.Equal(0, windows);
+                    if (kind == BuildingKind.Tree) Assert.Equal(0, windows);
                     else Assert.True(windows >= 12, $"{mesh.Name} has {windows} window triangles");
                 }
             }

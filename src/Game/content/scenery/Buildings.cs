@@ -14,21 +14,8 @@ namespace Spellwright.Game.Content.Scenery;
 /// </summary>
 public static class Buildings
 {
-    /// <summary>The kinds of building a town is made of.</summary>
-    public enum Kind
-    {
-        /// <summary>A cottage: low walls, a steep gable roof, a chimney.</summary>
-        Cottage,
-        /// <summary>A town house: three storeys under a hipped roof.</summary>
-        TownHouse,
-        /// <summary>A round tower with a pointed roof.</summary>
-        Tower,
-        /// <summary>A tree: a trunk under cones or a round crown.</summary>
-        Tree,
-    }
-
     /// <summary>Builds a building of <paramref name="kind"/>; <paramref name="variant"/> picks its size and colours.</summary>
-    public static Mesh Build(Kind kind, int variant, WorldPalette palette)
+    public static Mesh Build(BuildingKind kind, int variant, WorldPalette palette)
     {
         ArgumentNullException.ThrowIfNull(palette);
         Color wall = palette.Walls[variant % palette.Walls.Count];
@@ -36,9 +23,9 @@ public static class Buildings
         var b = new MeshBuilder();
         switch (kind)
         {
-            case Kind.Cottage: Cottage(b, variant, wall, roof, palette.Trim); break;
-            case Kind.TownHouse: TownHouse(b, variant, wall, roof, palette.Trim); break;
-            case Kind.Tower: Tower(b, variant, wall, roof, palette.Trim); break;
+            case BuildingKind.Cottage: Cottage(b, variant, wall, roof, palette.Trim); break;
+            case BuildingKind.TownHouse: TownHouse(b, variant, wall, roof, palette.Trim); break;
+            case BuildingKind.Tower: Tower(b, variant, wall, roof, palette.Trim); break;
             default: Tree(b, variant, palette.Foliage, palette.Trim); break;
         }
         // Every building has both sub-meshes, so one pair of materials fits all.

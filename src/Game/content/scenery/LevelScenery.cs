@@ -144,8 +144,8 @@ public static class LevelScenery
             int cells = (int)(size.X / cell.X) * (int)(size.Y / cell.Y);
             for (int i = 0; i < cells - 1; i++)
             {
-                Buildings.Kind kind = i == 0 ? Buildings.Kind.Tower
-                    : (Hash(salt, b * 31 + i) % 7) switch { 0 or 1 => Buildings.Kind.TownHouse, 2 => Buildings.Kind.Tree, _ => Buildings.Kind.Cottage };
+                BuildingKind kind = i == 0 ? BuildingKind.Tower
+                    : (Hash(salt, b * 31 + i) % 7) switch { 0 or 1 => BuildingKind.TownHouse, 2 => BuildingKind.Tree, _ => BuildingKind.Cottage };
                 int variant = (int)(Hash(salt ^ 0x51EDu, b * 31 + i) % WorldScenery.Variants);
                 var building = new GameObject(kind + " " + i);
                 building.Transform.SetParent(blockObject.Transform, false);
