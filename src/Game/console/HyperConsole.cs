@@ -21,6 +21,9 @@ namespace Spellwright.Game.DevConsole;
 [ExecutionOrder(-100)]
 public sealed class HyperConsole : Component
 {
+    /// <summary>Name of the optional second label of a button template that shows the command's key ("[W]").</summary>
+    public const string KeyHintName = "Key";
+
     /// <summary>Duration of the activation button's turn when the panel opens, in seconds.</summary>
     public const float TurnDuration = 2f;
 
@@ -171,6 +174,8 @@ public sealed class HyperConsole : Component
             label.Text = entry.Name;
             if (entry.IsLabel()) labels[entry] = label;
         }
+        if (FindChild(copy.Transform, KeyHintName)?.GetComponent<Label>() is { } hint)
+            hint.Text = entry.Command?.Key is { } key ? "[" + KeyName(key) + "]" : "";
         Button? button = copy.GetComponentInChildren<Button>(true);
         if (button is null) return;
         _buttons[entry] = button;
@@ -240,6 +245,20 @@ public sealed class HyperConsole : Component
         foreach ((CommandInfoCache entry, Button _) in _buttons)
             if (!_gone.Contains(entry) && !entry.IsOwnerAlive) MarkGone(entry);
     }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject.Name == name) return parent.GetChild(i);
+        return null;
+    }
+
+    private static string KeyName(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyCode.BackQuote => "`",
+        _ => key.ToString(),
+    };
 
     private void MarkGone(CommandInfoCache entry)
     {

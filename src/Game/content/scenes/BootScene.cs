@@ -44,5 +44,7 @@ public static class BootScene
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+
+        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
     }
 }
