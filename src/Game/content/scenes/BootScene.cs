@@ -47,5 +47,6 @@ public static class BootScene
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
 
         ProtoUIDemoContent.Build(content.Sprites);
+        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
     }
 }
