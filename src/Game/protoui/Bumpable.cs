@@ -44,7 +44,8 @@ public class Bumpable : Behaviour
             Transform.LocalScale = Vector3.Lerp(_startScale, _maxScale, Mathf.Clamp01(2f * (d - c) / d));
         else if (c > 0f)
             Transform.LocalScale = Vector3.Lerp(_maxScale, _startScale, Mathf.Clamp01(2f * (d - c) / d - 1f));
-        else
+        // Held at rest; written only when something moved it, so a still counter does not re-lay its subtree each frame.
+        else if (Transform.LocalScale != _startScale)
             Transform.LocalScale = _startScale;
         _countdown = c - Time.DeltaTime;
     }
