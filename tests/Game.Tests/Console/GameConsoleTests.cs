@@ -36,7 +36,12 @@ public sealed class GameConsoleTests : FlowFixture
     {
         HyperConsole console = LaunchWithConsole();
         Assert.True(console.Enabled);
-        Assert.Equal(["Win level", "Lose level", "Open shop", "Status", "Level", "Time scale"], console.Commands.Select(e => e.Name));
+        // The controller comes first in the scene, so its commands lead the list.
+        Assert.Equal(["Win level", "Lose level", "Open shop", "Status", "Level"], console.Commands.Take(5).Select(e => e.Name));
+        Assert.Contains(console.Commands, e => e.Name == "Time scale" && e.Owner is Spellwright.Game.Core.HyperCore);
+        // The move handler's slider is there exactly when the boot scene holds a move handler.
+        bool handler = EngineObject.FindObjectOfType<Spellwright.Game.Magic.MagicHandler>() is not null;
+        Assert.Equal(handler, console.Commands.Any(e => e.Name == "Charge time"));
         Assert.Equal([KeyCode.W, KeyCode.L, KeyCode.S], console.Commands.Take(3).Select(e => e.Command!.Key!.Value));
         Assert.Same(Controller, console.Commands[0].Owner);
     }
