@@ -332,4 +332,24 @@ public sealed class ConsolePanelTests : GameFixture
         // The failing label is not asked again: one error, however many frames pass.
         Assert.Single(Engine.Log.Recent, e => e.Text.Contains("console label 'Broken label'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_long_list_is_clipped_to_the_panel_and_scrolls_with_the_wheel()
+    {
+        for (int i = 0; i < 3; i++) new GameObject("Subject " + i).AddComponent<Commands>();
+        HyperConsole console = BuildConsole();
+        Frames(1);
+        console.Show();
+        Frames(2);
+        Assert.Equal(27, Controls(console));
+        RectTransform content = console.Content!;
+        RectTransform list = content.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(content.Size.Y > list.Size.Y, $"content {content.Size.Y} within the list {list.Size.Y}");
+        float before = content.AnchoredPosition.Y;
+        Rect r = list.GetScreenRect();
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Host.Input.At(Engine.Time.FrameCount + 1, i => { i.SetPointer(centre); i.AddScroll(-3f); });
+        Frames(3);
+        Assert.True(content.AnchoredPosition.Y > before, $"the list did not scroll: {before} -> {content.AnchoredPosition.Y}");
+    }
 }
