@@ -24,8 +24,6 @@ public static class BootScene
         GameController controller = controllerObject.AddComponent<GameController>();
         controller.gameModel = content.GameModel;
         controller.globals = content.Globals;
-        // The developer console only when asked for (--console); it collects the commands of this scene at its start.
-        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
 
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
@@ -46,5 +44,7 @@ public static class BootScene
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+
+        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
     }
 }
