@@ -185,4 +185,24 @@ public sealed class CommandCollectionTests : GameFixture
         foreach (Component component in go.GetComponents<Component>()) ConsoleMembers.Collect(component, list);
         Assert.Empty(list);
     }
+
+    public static TheoryData<Type, string, float, float> GameSliders() => new()
+    {
+        { typeof(Spellwright.Game.Magic.MagicHandler), "Charge time", 0.2f, 3f },
+        { typeof(Spellwright.Game.Core.HyperCore), "Time scale", 0f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameSliders))]
+    public void The_games_sliders_edit_their_values(Type type, string name, float min, float max)
+    {
+        var component = (Component)new GameObject("Game").AddComponent(type);
+        CommandInfoCache entry = Assert.Single(Collect(component));
+        Assert.Equal(name, entry.Name);
+        Assert.Equal((ConsoleInputType.Slider, min, max), (entry.Command!.Type, entry.Command.MinValue, entry.Command.MaxValue));
+        entry.SetValue(1.75f);
+        Assert.Equal(1.75f, entry.GetValue());
+        if (component is Spellwright.Game.Magic.MagicHandler handler) Assert.Equal(1.75f, handler.chargeTime);
+        else Assert.Equal(1.75f, Time.TimeScale);
+    }
 }

@@ -42,6 +42,8 @@ public static class ConsolePanel
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var root = new GameObject(ObjectName);
+        // Inactive while it is put together, so the console wakes up with its references set.
+        root.SetActive(false);
         var console = root.AddComponent<HyperConsole>();
         console.Enabled = true;
         console.ToggleKey = ToggleKey;
@@ -58,6 +60,7 @@ public static class ConsolePanel
         console.ConsoleButton = ConsoleTemplates.Button(sprites);
         console.ConsoleSlider = ConsoleTemplates.Slider(sprites);
         console.ConsoleSelector = ConsoleTemplates.Selector(sprites);
+        root.SetActive(true);
         return console;
     }
 

@@ -60,14 +60,20 @@ public static class ConsoleTemplates
         groove.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         groove.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         groove.RectTransform.SizeDelta = new Vector2(0f, 22f);
+        groove.RectTransform.AnchoredPosition = Vector2.Zero;
 
         var fillArea = new GameObject("FillArea", sliderObject.Transform);
         RectTransform fillAreaRect = RectTransform.GetOrAdd(fillArea);
         fillAreaRect.AnchorMin = new Vector2(0f, 0.5f);
         fillAreaRect.AnchorMax = new Vector2(1f, 0.5f);
         fillAreaRect.SizeDelta = new Vector2(0f, 22f);
+        // A new rectangle keeps where its object stood; the area sits on the groove's centre line.
+        fillAreaRect.AnchoredPosition = Vector2.Zero;
         Image fill = Child(fillArea.Transform, "Fill", sprites.Get(SpriteNames.Pill), ConsolePanel.AccentColor);
         fill.RaycastTarget = false;
+        // The slider moves the fill's right end; top and bottom follow the groove.
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
         fill.RectTransform.SizeDelta = Vector2.Zero;
 
         var handleArea = new GameObject("HandleArea", sliderObject.Transform);
@@ -78,6 +84,7 @@ public static class ConsoleTemplates
         handleAreaRect.OffsetMax = Vector2.Zero;
         Image handle = Child(handleArea.Transform, "Handle", sprites.Get(SpriteNames.Circle), ConsolePanel.TextColor);
         handle.RectTransform.SizeDelta = new Vector2(56f, 56f);
+        handle.RectTransform.AnchoredPosition = Vector2.Zero;
 
         var slider = sliderObject.AddComponent<Slider>();
         slider.TargetGraphic = handle;
