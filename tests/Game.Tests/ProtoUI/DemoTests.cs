@@ -46,6 +46,21 @@ public sealed class DemoTests : FlowFixture
     }
 
     [Fact]
+    public void The_demo_opened_from_the_open_console_closes_the_console_over_it()
+    {
+        LaunchToStartMenu(configure: c => c.Console = true);
+        HyperConsole console = EngineObject.FindObjectOfType<HyperConsole>()!;
+        console.Show();
+        Frames(1);
+        Button button = console.Container!.GetComponentsInChildren<Button>()
+            .Single(b => b.GetComponentInChildren<Label>()?.Text == "Prototype UI demo");
+        button.Press();
+        Frames(1);
+        Assert.True(Demo.IsOpen);
+        Assert.False(console.IsOpen);
+    }
+
+    [Fact]
     public void Without_the_console_the_demo_stays_closed_and_the_game_plays_on()
     {
         LaunchToStartMenu();

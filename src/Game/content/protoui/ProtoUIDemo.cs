@@ -42,14 +42,19 @@ public sealed class ProtoUIDemo : Behaviour
     /// <summary>The progress the demo shows (0 to 1).</summary>
     public float Progress => _progress;
 
-    /// <summary>Opens the demo, or closes it when it is open.</summary>
+    /// <summary>Opens the demo, or closes it when it is open. Opening closes the console's panel, which would cover it.</summary>
     [ConsoleCommand("Prototype UI demo")]
     public void ShowDemo_Cmd()
     {
         if (IsOpen)
+        {
             Close_Clicked();
-        else
-            Open();
+            return;
+        }
+        Open();
+        HyperConsole? console = FindObjectOfType<HyperConsole>();
+        if (console.IsAlive() && console.IsOpen)
+            console.Show();
     }
 
     /// <summary>Opens the demo screen with the kit's counters showing the demo's values.</summary>
