@@ -61,11 +61,27 @@ public sealed class ProtoUIDrawingTests(WindowThread window)
     [Fact]
     public void The_level_completed_screen_shows_its_card_and_confetti()
     {
-        var result = Play(70, (demo, frame) =>
+        // Frames take real time in the window: the picture is held still a second after the confetti was fired.
+        float since = -1f;
+        int confetti = 0;
+        var result = Play(400, (demo, frame) =>
         {
-            if (frame == 22) demo.ShowLevelWon_Clicked();
+            if (frame == 22)
+            {
+                demo.ShowLevelWon_Clicked();
+                since = Time.UnscaledTime;
+            }
+            if (since >= 0f && Time.TimeScale > 0f && Time.UnscaledTime - since >= 1f)
+            {
+                Time.TimeScale = 0f;
+                confetti = demo.manager!.ConfettiEffect!.ParticleCount;
+            }
         });
         string saved = result.Picture.Save("protoui-success");
+        Assert.True(confetti > 100, $"expected the confetti in the air, found {confetti} particles ({saved})");
+        // Coloured squares over the upper part of the screen, above the card.
+        int coloured = result.Picture.Count(new Rect(0, 700, 540, 260), c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 110);
+        Assert.True(coloured > 300, $"expected confetti above the card, found {coloured} strongly coloured pixels ({saved})");
         int paper = result.Picture.Count(new Rect(120, 360, 300, 250), IsPaper);
         Assert.True(paper > 10000, $"expected the cream card in the middle, found {paper} pixels ({saved})");
         int gold = result.Picture.Count(new Rect(100, 600, 340, 120), c => c.R > 200 && c.G > 150 && c.B < 110);

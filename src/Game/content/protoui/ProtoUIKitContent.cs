@@ -119,9 +119,10 @@ public static class ProtoUIKitContent
 
     private static void BuildConfetti(Transform parent)
     {
-        // Placed in the camera's frame once the manager moves it under the main camera: above the view, in front of it.
+        // Placed in the camera's frame once the manager moves it under the main camera: along the top of the view, 8
+        // units in front (the view is about 7.8 units high and 4.4 wide there), popping up and raining down across it.
         var go = new GameObject("Confetti", parent);
-        go.Transform.LocalPosition = new Vector3(0f, 4.2f, 9f);
+        go.Transform.LocalPosition = new Vector3(0f, 3.2f, 8f);
         go.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
         ParticleSystem ps = go.AddComponent<ParticleSystem>();
         ps.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
@@ -129,19 +130,19 @@ public static class ProtoUIKitContent
         ps.Main.Duration = 1f;
         ps.Main.PlayOnAwake = false;
         ps.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
-        ps.Main.MaxParticles = 260;
-        ps.Main.StartLifetime = new MinMaxCurve(2.4f, 3.4f);
-        ps.Main.StartSpeed = new MinMaxCurve(1.5f, 4f);
-        ps.Main.StartSize = new MinMaxCurve(0.16f, 0.28f);
+        ps.Main.MaxParticles = 320;
+        ps.Main.StartLifetime = new MinMaxCurve(3f, 4f);
+        ps.Main.StartSpeed = new MinMaxCurve(1f, 3.5f);
+        ps.Main.StartSize = new MinMaxCurve(0.16f, 0.3f);
         ps.Main.StartRotation = new MinMaxCurve(0f, 360f);
         Gradient rainbow = Gradient.Of((0f, new Color(1f, 0.35f, 0.45f)), (0.25f, ProtoUIStyle.Gold),
             (0.5f, new Color(0.4f, 0.9f, 0.45f)), (0.75f, new Color(0.35f, 0.7f, 1f)), (1f, new Color(0.85f, 0.45f, 1f)));
         ps.Main.StartColor = MinMaxGradient.RandomOf(rainbow);
-        ps.Main.GravityModifier = 0.35f;
+        ps.Main.GravityModifier = 0.3f;
         ps.Emission.RateOverTime = 0f;
-        ps.Emission.AddBurst(new ParticleBurst(0f, 90, 110, cycles: 2, interval: 0.3f));
+        ps.Emission.AddBurst(new ParticleBurst(0f, 110, 140, cycles: 2, interval: 0.3f));
         ps.Shape.ShapeType = ParticleSystemShapeType.Box;
-        ps.Shape.BoxSize = new Vector3(9f, 0.5f, 0.2f);
+        ps.Shape.BoxSize = new Vector3(5.5f, 0.4f, 0.2f);
         ps.RotationOverLifetime.Enabled = true;
         ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-360f, 360f);
         ps.Noise.Enabled = true;
