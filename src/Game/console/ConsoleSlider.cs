@@ -25,7 +25,7 @@ public sealed class ConsoleSlider : Behaviour
         if (Name.IsAlive()) Name.Text = name;
         if (Value.IsAlive()) Value.Text = value.ToString("0.00", CultureInfo.InvariantCulture);
         if (!Slider.IsAlive()) return;
-        // Widening first keeps a new range that lies wholly above the old one from being refused on the way.
+        // Widening first keeps the range ordered at every step: the slider clamps its value on each change.
         Slider.MaxValue = MathF.Max(maxValue, Slider.MinValue);
         Slider.MinValue = minValue;
         Slider.MaxValue = maxValue;

@@ -131,8 +131,7 @@ public sealed class HyperConsole : Component
         }
     }
 
-    /// <summary>Collects again from the live components (the panel keeps the controls it has built).</summary>
-    public void CollectCommands()
+    private void CollectCommands()
     {
         cache = [];
         _scratch.Clear();
@@ -229,7 +228,7 @@ public sealed class HyperConsole : Component
             string text;
             try
             {
-                text = entry.GetValue()?.ToString() ?? "";
+                text = Convert.ToString(entry.GetValue(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
             }
             catch (Exception e)
             {

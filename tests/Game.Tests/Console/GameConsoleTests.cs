@@ -77,7 +77,7 @@ public sealed class GameConsoleTests : FlowFixture
         Frames(1);
         Assert.Equal("Level 1 · Game · 0 coins", status.Text);
 
-        ConsoleSelector level = console.Content!.GameObject.GetComponentsInChildren<ConsoleSelector>().Single();
+        ConsoleSelector level = console.Content!.GameObject.GetComponentsInChildren<ConsoleSelector>().Single(c => c.GameObject.Name == "Selector: Level");
         Frames(1);
         Assert.Equal("Level - 1 · Tutorial", level.actionText!.Text);
         level.rightButton!.Press();
@@ -94,7 +94,7 @@ public sealed class GameConsoleTests : FlowFixture
     {
         HyperConsole console = LaunchWithConsole();
         console.Show();
-        ConsoleSlider slider = console.Content!.GameObject.GetComponentsInChildren<ConsoleSlider>().Single();
+        ConsoleSlider slider = console.Content!.GameObject.GetComponentsInChildren<ConsoleSlider>().Single(c => c.GameObject.Name == "Slider: Time scale");
         Assert.Equal("1.00", slider.Value!.Text);
         slider.Slider!.OnValueChanged.Invoke(0.5f);
         Assert.Equal(0.5f, Time.TimeScale);

@@ -29,7 +29,7 @@ public static class ConsolePanel
     /// <summary>Key that toggles the panel.</summary>
     public const KeyCode ToggleKey = KeyCode.BackQuote;
 
-    internal static readonly Color PanelColor = new(0.05f, 0.06f, 0.09f, 0.9f);
+    internal static readonly Color PanelColor = new(0.05f, 0.06f, 0.09f, 0.95f);
     internal static readonly Color RowColor = new(0.13f, 0.15f, 0.21f, 0.95f);
     internal static readonly Color ButtonColor = new(0.24f, 0.31f, 0.47f, 1f);
     internal static readonly Color AccentColor = new(0.98f, 0.76f, 0.3f, 1f);
