@@ -166,6 +166,26 @@ public sealed class ManagerTests : KitFixture
     }
 
     [Fact]
+    public void A_copy_of_the_kit_works_on_its_own_pieces()
+    {
+        GameObject template = GameObject.CreateTemplate("KitTemplate");
+        template.AddComponent<Canvas>();
+        Content.ProtoUI.ProtoUIKitContent.Build(template.Transform, Sprites);
+        GameObject copy = EngineObject.Instantiate(template);
+        Frames(1);
+        ProtoUIManager kit = copy.GetComponentInChildren<ProtoUIManager>()!;
+        Assert.Same(kit, ProtoUIManager.Instance);
+        Assert.Same(copy.Transform, kit.SuccessScreen!.Transform.Parent!.Parent);
+        Assert.False(Visible(kit.SuccessScreen));
+
+        kit.ShowLevelCompletedScreen(3);
+        Assert.Equal("Level 3", kit.SuccessScreen.levelText!.Text);
+        Frames(1);
+        kit.SuccessScreen.GetComponentInChildren<Button>()!.Press();
+        Assert.False(Visible(kit.SuccessScreen));
+    }
+
+    [Fact]
     public void The_demo_helper_drives_messages_and_tutorials_through_the_instance()
     {
         ProtoUIManager kit = BuildKit();
