@@ -24,9 +24,13 @@ public class MeshSlicer : Behaviour
     public List<Transform> slicePlanes = [];
 
     [NonSerialized] private MeshCutter? _meshCutter;
+    [NonSerialized] private GameObject? _lastCopy;
 
     /// <summary>The cutting routine's state, made when the component starts (or at the first cut before that).</summary>
     public MeshCutter Cutter => _meshCutter ??= new MeshCutter(InitialVertexCapacity);
+
+    /// <summary>The copy made by the last cut that cut (it holds that cut's negative part); null before any.</summary>
+    public GameObject? LastCopy => _lastCopy;
 
     /// <inheritdoc />
     protected override void Start() => _meshCutter ??= new MeshCutter(InitialVertexCapacity);
@@ -77,6 +81,7 @@ public class MeshSlicer : Behaviour
         // The copy's filter still points at the unsliced asset: its own mesh is a fresh copy to fill.
         Mesh copyMesh = copy.GetComponent<MeshFilter>()!.Mesh!;
         ReplaceMesh(copyMesh, Cutter.NegativeMesh, copy.GetComponent<MeshCollider>());
+        _lastCopy = copy;
         return true;
     }
 
