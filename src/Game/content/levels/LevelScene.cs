@@ -124,6 +124,9 @@ public static class LevelScene
         LevelEffects.BuildWin(controllerObject.Transform, wizard.Transform.Position);
         LevelEffects.BuildLoss(wizard.Transform.Position);
         PlaceEnemies(level, content, wizard.Transform.Position);
+        Ruins.BrokenPillar("Pillar L", new Vector3(-4.6f, 0f, 8.2f), 125f, 0.52f, 18f, lit);
+        Ruins.BrokenPillar("Pillar R", new Vector3(5.4f, 0f, 6.8f), -60f, 0.6f, -14f, lit);
+        Ruins.SplitBoulder("Boulder", new Vector3(-1.6f, 0f, 9.9f), 0.85f, 30f, lit);
 
         // Rocks and bushes around the rim, placed evenly with a jitter fixed per level: a hash, not the game's
         // generator, so building a level never changes the game's draws.
