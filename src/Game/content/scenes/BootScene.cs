@@ -3,13 +3,15 @@ using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
+using Spellwright.Game.Magic;
 using Spellwright.Game.Telemetry;
 
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the advertising components and the analytics components.
+/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the
+/// advertising components and the analytics components.
 /// </summary>
 public static class BootScene
 {
@@ -41,6 +43,12 @@ public static class BootScene
         HyperRewarded offers = rewarded.GameObject.AddComponent<HyperRewarded>();
         offers.UseWinMultiplier = true;
         offers.UseRevive = true;
+
+        // The move handler: made inactive so it takes its sequence limit from the spells it is given.
+        var magicObject = new GameObject("Magic");
+        magicObject.SetActive(false);
+        content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
+        magicObject.SetActive(true);
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
