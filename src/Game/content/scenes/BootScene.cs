@@ -1,6 +1,7 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
 using Spellwright.Game.Telemetry;
@@ -44,5 +45,7 @@ public static class BootScene
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+
+        HudCanvas.Build(content);
     }
 }
