@@ -1,17 +1,19 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
 using Spellwright.Game.Telemetry;
+using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the
-/// advertising components and the analytics components.
+/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the start
+/// menu's tap, the advertising components and the analytics components.
 /// </summary>
 public static class BootScene
 {
@@ -49,8 +51,12 @@ public static class BootScene
         magicObject.SetActive(false);
         content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
         magicObject.SetActive(true);
+        // Until the game has a start screen, a tap (or Space/Enter) on the level at its start menu begins play.
+        new GameObject("StartTap").AddComponent<StartTap>();
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+
+        HudCanvas.Build(content);
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Spellwright.Engine;
+using Spellwright.Game.Game;
+
+namespace Spellwright.Game.Tests.Flow;
+
+public sealed class StartTapTests : FlowFixture
+{
+    public static TheoryData<string, bool> Inputs => new()
+    {
+        { "click", true },
+        { "Space", true },
+        { "Return", true },
+        { "KeypadEnter", true },
+        { "Alt+Space", false },
+        { "Alt+Return", false },
+        { "A", false },
+        { "none", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inputs))]
+    public void At_the_start_menu_a_tap_or_Space_or_Enter_begins_play(string input, bool begins)
+    {
+        LaunchToStartMenu();
+        Frames(2);
+        int at = Engine.Time.FrameCount + 1;
+        switch (input)
+        {
+            case "click": Host.Input.Click(at, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f)); break;
+            case "none": break;
+            default:
+                string[] keys = input.Split('+');
+                if (keys.Length == 2) Host.Input.At(at, i => i.SetKey(KeyCode.LeftAlt, true)).At(at + 2, i => i.SetKey(KeyCode.LeftAlt, false));
+                Host.Input.Press(at, Enum.Parse<KeyCode>(keys[^1]));
+                break;
+        }
+        Frames(3);
+        Assert.Equal(begins ? GameState.Game : GameState.StartMenu, Model.State);
+    }
+
+    [Fact]
+    public void During_play_a_tap_changes_nothing()
+    {
+        LaunchToStartMenu();
+        Controller.BeginGame();
+        Frames(1);
+        int changes = States.Count;
+        Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Space);
+        Frames(3);
+        Assert.Equal(changes, States.Count);
+        Assert.Equal(GameState.Game, Model.State);
+    }
+}
