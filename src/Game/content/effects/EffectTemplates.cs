@@ -25,7 +25,7 @@ public sealed class EffectTemplates
     /// The fireball's push: applied as a force for one physics step, it gives the hips an impulse of about 16 N·s,
     /// which throws the goblin back a body length with a hop.
     /// </summary>
-    public const float ExplosionForce = 800f;
+    public const float ExplosionForce = 1400f;
 
     /// <summary>The ground slap's push, a force for one step: the body is slammed down and bounces off the turf.</summary>
     public const float SlapForce = 1500f;
