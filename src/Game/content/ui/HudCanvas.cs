@@ -27,6 +27,7 @@ public static class HudCanvas
     {
         ArgumentNullException.ThrowIfNull(content);
         Canvas canvas = CreateCanvas();
+        MagicControlsBuilder.Build(canvas, content);
         return canvas;
     }
 
