@@ -1,25 +1,39 @@
+using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.UI;
 using Spellwright.Game.Enemies;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
 using Spellwright.Game.Tests.Flow;
+using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Tests.Level;
 
-/// <summary>A whole level won by casting: boot, the start menu's tap, spells entered move by move, the next level.</summary>
+/// <summary>
+/// A whole level won by casting: boot, the start menu's tap, spells entered move by move on the HUD's move buttons,
+/// the win and the next level.
+/// </summary>
 public sealed class CastLevelTests : FlowFixture
 {
     private MagicHandler Handler => EngineObject.FindObjectOfType<MagicHandler>()!;
 
     private MagicCaster Caster => EngineObject.FindObjectOfType<MagicCaster>()!;
 
+    /// <summary>Taps the move buttons of the HUD, one after another, where they show on the screen.</summary>
     private void Enter(Spell spell)
     {
+        MagicControlsView view = EngineObject.FindObjectOfType<MagicControlsView>()!;
         foreach (MagicMoveType move in spell.moves)
         {
-            Handler.AddMove(move);
-            Frames(3);
+            Engine.UI.UpdateLayout();
+            MoveButton button = view.Buttons.First(b => b.moveType == move);
+            Vector2 at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+            Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.SetButton(0, true); });
+            Frames(1);
+            Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.SetButton(0, false); });
+            Frames(2);
         }
+        Assert.True(spell.moves.SequenceEqual(Handler.Sequence), $"sequence {string.Join(",", Handler.Sequence)}; hovered {Engine.UI.HoveredObject?.Name}; view visible {view.IsVisible}; button at {view.Buttons[0].GetComponent<RectTransform>()!.GetScreenRect()}");
     }
 
     private Spell SpellNamed(string name) => Handler.spells.First(s => s.name == name);
@@ -50,6 +64,7 @@ public sealed class CastLevelTests : FlowFixture
             if (Model.State != GameState.Game) break;
             Enemy target = wizard.Target!;
             order.Add(target);
+            Seconds(MagicControlsView.SlideDuration + 0.05f);   // the panel slides back in for the new target
             Enter(SpellNamed(finishers[i]));
             FramesUntil(() => target.IsNeutralized || Model.State != GameState.Game, 60 * 8, finishers[i] + " to neutralise its target");
             Assert.True(target.IsNeutralized, $"{finishers[i]} neutralised its target (state {Model.State}, at {Time.TimeSinceStart:0.0} s)");
