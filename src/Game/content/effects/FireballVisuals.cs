@@ -34,14 +34,9 @@ public static class FireballVisuals
     {
         ArgumentNullException.ThrowIfNull(materials);
         GameObject root = GameObject.CreateTemplate(ProjectileName);
-        // The core: a faceted white-yellow ball, unlit so it reads as a light source.
-        root.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.2f, 1, WhiteHot);
-        MeshRenderer core = root.AddComponent<MeshRenderer>();
-        core.SharedMaterial = materials.Core;
-        core.CastShadows = false;
-
-        // Flames shed into the world: they stay behind as the ball flies, rising and cooling from yellow to red.
-        ParticleSystem flames = FxParticles.Child(root.Transform, "Flames", materials.Glow, 0, 80, Vector3.Zero, Vector3.Zero);
+        // The root's system (the one the fireball effect holds): flames shed into the world, staying behind as the ball
+        // flies, rising and cooling from yellow to red.
+        ParticleSystem flames = FxParticles.OneShot(root, materials.Glow, 0, 80);
         flames.Main.Duration = FlameDuration;
         flames.Main.StartLifetime = new MinMaxCurve(0.3f, 0.5f);
         flames.Main.StartSpeed = new MinMaxCurve(0.2f, 0.8f);
@@ -79,6 +74,13 @@ public static class FireballVisuals
         embers.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         embers.Shape.Radius = 0.18f;
         FxParticles.ShrinkOut(embers);
+
+        // The core: a faceted white-yellow ball, unlit so it reads as a light source.
+        var coreObject = new GameObject("Core", root.Transform);
+        coreObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.2f, 1, WhiteHot);
+        MeshRenderer core = coreObject.AddComponent<MeshRenderer>();
+        core.SharedMaterial = materials.Core;
+        core.CastShadows = false;
 
         TrailRenderer trail = root.AddComponent<TrailRenderer>();
         trail.SharedMaterial = materials.Glow;
