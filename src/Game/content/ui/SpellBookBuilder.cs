@@ -105,8 +105,9 @@ public static class SpellBookBuilder
 
         var name = new GameObject("Name", template.Transform);
         RectTransform nameRect = RectTransform.GetOrAdd(name);
-        nameRect.SizeDelta = new Vector2(290f, RowHeight);
+        nameRect.SizeDelta = new Vector2(320f, RowHeight);
         Label label = SpellHudParts.Text(name, "", 40f, TextAnchor.MiddleLeft);
+        label.Wrap = false;
 
         SpellBookEntry entry = template.AddComponent<SpellBookEntry>();
         entry.availableMoves = [.. spells.Moves];
