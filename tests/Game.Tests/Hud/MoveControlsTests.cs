@@ -234,6 +234,28 @@ public sealed class MoveControlsTests : GameFixture
         Assert.Equal("1234", _stage.EnabledButtons());
     }
 
+    [Theory]
+    [InlineData(false, SelectionState.Disabled)]
+    [InlineData(true, SelectionState.Normal)]
+    public void Buttons_turned_off_or_on_while_the_panel_is_hidden_look_it_when_it_shows_again(bool activate, SelectionState look)
+    {
+        _stage.Controller.StartMenu();
+        if (activate)
+        {
+            _stage.View.Deactivate();
+            _stage.Controller.BeginGame();
+            _stage.Controller.StartMenu();
+            _stage.View.Activate();
+        }
+        else
+        {
+            _stage.View.Deactivate();
+        }
+        _stage.Controller.BeginGame();
+        Frames(1);
+        Assert.All(_stage.View.Buttons, b => Assert.Equal(look, b.GetComponent<Button>()!.CurrentState));
+    }
+
     [Fact]
     public void A_neutralising_cast_slides_out_even_while_pictures_are_shown()
     {

@@ -38,6 +38,26 @@ public sealed class SpellHudInTheGameTests : FlowFixture
     }
 
     [Fact]
+    public void The_arrow_keys_move_the_icons_only_while_the_icons_are_the_chosen_controls()
+    {
+        LaunchToStartMenu();
+        Controller.BeginGame();
+        Frames(2);
+        var controls = EngineObject.FindObjectOfType<MagicControlsSwitch>()!;
+        int start = Icons.SelectedIndex;
+        Assert.Equal(MagicControlsMode.MoveButtons, controls.Mode);
+
+        Host.Input.Press(Engine.Time.FrameCount, KeyCode.RightArrow);
+        Frames(2);
+        Assert.Equal(start, Icons.SelectedIndex);
+
+        controls.SetMode(MagicControlsMode.SpellIcons);
+        Host.Input.Press(Engine.Time.FrameCount, KeyCode.RightArrow);
+        Frames(2);
+        Assert.Equal(start + 1, Icons.SelectedIndex);
+    }
+
+    [Fact]
     public void The_book_keeps_its_order_across_launches()
     {
         LaunchToStartMenu();

@@ -106,6 +106,27 @@ public sealed class SpellIconRowTests : HudRig
         Assert.Equal(after, view.SelectedIndex);
     }
 
+    [Fact]
+    public void A_row_switched_off_by_a_group_above_it_takes_no_arrow_keys()
+    {
+        var (view, _, _) = Row(5);
+        CanvasGroup group = view.Transform.Parent!.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+
+        KeysFrame(KeyCode.RightArrow);
+        Frames(1);
+        Assert.Equal(2, view.SelectedIndex);
+        KeysFrame(KeyCode.LeftArrow, KeyCode.RightArrow);
+        Frames(1);
+        KeysFrame(KeyCode.LeftArrow);
+        Frames(1);
+        Assert.Equal(2, view.SelectedIndex);
+
+        group.Interactable = true;
+        KeysFrame(KeyCode.RightArrow);
+        Assert.Equal(3, view.SelectedIndex);
+    }
+
     [Theory]
     [InlineData("set", 3, 3)]
     [InlineData("set", 9, 4)]

@@ -12,7 +12,7 @@ namespace Spellwright.Render.Tests.Window;
 /// <summary>
 /// The spell book and the spell-icon row in a real portrait window during play, with six spells discovered: the book
 /// panel in the top-left corner lists them, the row along the bottom shows the middle icon selected and lit, its
-/// neighbours smaller and faded. The picture is saved ("spell-hud").
+/// neighbours smaller and faded (the move panel is put away for it). The picture is saved ("spell-hud").
 /// </summary>
 [Collection("Window")]
 public sealed class SpellHudDrawingTests(WindowThread window)
@@ -50,7 +50,12 @@ public sealed class SpellHudDrawingTests(WindowThread window)
             return run;
         }, 90, (engine, host, frame) =>
         {
-            if (frame == 30) EngineObject.FindObjectOfType<GameController>()!.BeginGame();
+            if (frame == 30)
+            {
+                EngineObject.FindObjectOfType<GameController>()!.BeginGame();
+                // The picture is of the icon controls: the move panel, the other controls of play, is put away.
+                EngineObject.FindObjectOfType<MagicControlsView>()?.GameObject.SetActive(false);
+            }
             if (frame != 89) return;
             var book = EngineObject.FindObjectOfType<SpellBookListView>()!;
             run!.Book = ScreenRect(book.View!.GetComponent<RectTransform>()!);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Core;
+using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Content.UI;
 
@@ -27,9 +28,12 @@ public static class HudCanvas
     {
         ArgumentNullException.ThrowIfNull(content);
         Canvas canvas = CreateCanvas();
-        MagicControlsBuilder.Build(canvas, content);
         SpellBookBuilder.Build(AddLayer(canvas, "SpellBookLayer").Transform, content.Sprites, content.Spells);
-        SpellIconRowBuilder.Build(AddLayer(canvas, "SpellIconLayer").Transform, content.Sprites, content.Spells);
+        // The two casting controls share the bottom of the screen; the switch shows one of them.
+        MagicControlsView moves = MagicControlsBuilder.Build(canvas, content);
+        RectTransform icons = AddLayer(canvas, "SpellIconLayer");
+        SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
+        MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
         return canvas;
     }
 

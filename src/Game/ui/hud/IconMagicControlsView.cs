@@ -9,7 +9,8 @@ namespace Spellwright.Game.UI.Hud;
 /// <summary>
 /// The spell-icon row: a horizontal row of <see cref="SpellButton"/>s of which exactly one is selected. The row
 /// scrolls so that the selected icon sits at the row's anchor; a click on another icon selects it, and the arrow keys
-/// move the selection. Shown in state <see cref="GameState.Game"/>, hidden in every other state.
+/// move the selection (unless a canvas group above the row turns interaction off). Shown in state
+/// <see cref="GameState.Game"/>, hidden in every other state.
 /// </summary>
 /// <remarks>
 /// Every child of <see cref="buttonContainer"/> is taken to be an icon: the last index counts children, the selection
@@ -77,8 +78,12 @@ public sealed class IconMagicControlsView : HyperView
     protected override void Update()
     {
         // Right first, then left: both in one frame cancel out, except at the right end where only the left move counts.
-        if (Input.GetKeyDown(KeyCode.RightArrow)) ShiftIndex(1);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) ShiftIndex(-1);
+        // A row switched off by a canvas group above it (the other casting controls chosen) takes no keys.
+        if (CanvasGroup.AllowsInteraction(Transform))
+        {
+            if (Input.GetKeyDown(KeyCode.RightArrow)) ShiftIndex(1);
+            if (Input.GetKeyDown(KeyCode.LeftArrow)) ShiftIndex(-1);
+        }
 
         HorizontalLayoutGroup row = Row;
         Vector3 local = row.Transform.LocalPosition;

@@ -118,6 +118,13 @@ public class MagicControlsView : HyperView
         }
     }
 
+    /// <summary>Brings the buttons' looks in line with their enabled flags, which may have changed while the panel was hidden.</summary>
+    protected override void OnShow()
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].IsAlive()) _buttons[i].RefreshLook();
+    }
+
     /// <summary>Slides the panel back to its rest height and enables every move button.</summary>
     public void Activate()
     {

@@ -49,6 +49,12 @@ public class MoveButton : Behaviour, IPointerDownHandler
         _handler.AddMove(moveType);
     }
 
+    /// <summary>
+    /// Brings the look in line with the enabled flag. A flag changed while the button's object is inactive (the
+    /// panel hidden) reaches the look only through this, since no enable or disable call runs then.
+    /// </summary>
+    public void RefreshLook() => ShowEnabled(Enabled);
+
     private void ShowEnabled(bool value)
     {
         if (_look.IsAlive()) _look.Interactable = value;
