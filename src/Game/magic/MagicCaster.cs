@@ -20,12 +20,16 @@ namespace Spellwright.Game.Magic;
 /// let go; either way the caster accepts the next cast. A copy destroyed while it runs ends its chain the same way.</para>
 /// <para>Copies are spawned into the caster's own scene, so they go with the level. The caster never destroys the last
 /// effect of the previous spell before the next cast has called its <see cref="MagicBase.Clear"/>; copies of chains
-/// older than the previous one are destroyed when a cast is accepted, so at most two chains' copies stay alive.</para>
+/// older than the previous one are retired when a cast is accepted — cleared, then destroyed
+/// <see cref="RetireDelay"/> seconds later — so at most two chains' copies stay alive for long.</para>
 /// </remarks>
 public sealed class MagicCaster : Behaviour
 {
     /// <summary>Seconds (real time) a running effect may go on after its target went before the chain is let go.</summary>
     public const float OrphanTimeout = 3f;
+
+    /// <summary>Seconds an old copy lives on after it is retired and cleared, so what it clears can go smoothly.</summary>
+    public const float RetireDelay = 1f;
 
     [NonSerialized] private MagicHandler? _magicHandler;
     [NonSerialized] private Queue<MagicBase> _magicQueue = new();
@@ -41,6 +45,8 @@ public sealed class MagicCaster : Behaviour
     // Copies of the current chain and of the previous one; older ones are destroyed at the next accepted cast.
     [NonSerialized] private List<MagicBase> _chainCopies = [];
     [NonSerialized] private List<MagicBase> _previousCopies = [];
+    // The previous spell's last effect as it was cleared at the last accepted cast: retiring its chain clears it no more.
+    [NonSerialized] private MagicBase? _clearedAtLastCast;
     [NonSerialized] private Action<MagicBase>? _onComplete;
     [NonSerialized] private Action<Spell>? _onCast;
 
@@ -96,10 +102,12 @@ public sealed class MagicCaster : Behaviour
         ArgumentNullException.ThrowIfNull(spell);
         if (_player is null || !_player.IsAlive() || _player.Target is null || _inAction || _magicQueue.Count > 0) return;
         _inAction = true;
-        if (_lastMagic.IsAlive()) _lastMagic.Clear();
+        MagicBase? cleared = _lastMagic.IsAlive() ? _lastMagic : null;
+        cleared?.Clear();
         _magicQueue.Clear();
         _lastSpell = spell;
         RetireOldCopies();
+        _clearedAtLastCast = cleared;
 
         for (int i = 0; i < spell.effectSequence.Count; i++)
         {
@@ -185,13 +193,19 @@ public sealed class MagicCaster : Behaviour
         _orphanedFor = 0f;
     }
 
-    /// <summary>Destroys the copies of the chain before the previous one; the previous chain's become the old ones.</summary>
+    /// <summary>
+    /// Retires the copies of the chain before the previous one (each cleared once — not again if it was that spell's
+    /// last effect, already cleared — then destroyed a little later: a disco ball shrinks away instead of vanishing);
+    /// the previous chain's copies become the old ones.
+    /// </summary>
     private void RetireOldCopies()
     {
         for (int i = 0; i < _previousCopies.Count; i++)
         {
             MagicBase old = _previousCopies[i];
-            if (old.IsAlive() && !ReferenceEquals(old, _lastMagic)) Destroy(old.GameObject);
+            if (!old.IsAlive() || ReferenceEquals(old, _lastMagic)) continue;
+            if (!ReferenceEquals(old, _clearedAtLastCast)) old.Clear();
+            Destroy(old.GameObject, RetireDelay);
         }
         _previousCopies.Clear();
         (_previousCopies, _chainCopies) = (_chainCopies, _previousCopies);

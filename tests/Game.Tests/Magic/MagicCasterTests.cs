@@ -206,16 +206,26 @@ public sealed class MagicCasterTests : GameFixture
         Assert.False(_rig.Enemies[0].IsNeutralized);
     }
 
-    [Fact]
-    public void Copies_left_alive_are_bounded_to_the_last_two_chains_and_the_last_effect_outlives_its_clear()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_left_alive_are_bounded_to_the_last_two_chains_and_older_ones_are_cleared_before_they_go(bool neutralizing)
     {
         for (int i = 0; i < 6; i++)
         {
-            _rig.Caster.MagicHandlerOnCastEvent(CasterRig.Spell("S" + i, false, ("A" + i, 1), ("B" + i, 1)));
-            Frames(4);
+            _rig.Wizard.Target = _rig.Enemies[i % 2];
+            _rig.Caster.MagicHandlerOnCastEvent(CasterRig.Spell("S" + i, neutralizing, ("A" + i, 1), ("B" + i, 1)));
+            Seconds(MagicCaster.RetireDelay + 0.1f);
             Assert.InRange(CasterRig.Copies().Length, 2, 4);
         }
         string[] alive = [.. CasterRig.Copies().Select(c => c.label).Order()];
         Assert.Equal(["A4", "A5", "B4", "B5"], alive);
+        string[] cleared = [.. ProbeMagic.Log.Lines.Where(l => l.StartsWith("clear", StringComparison.Ordinal)).Select(l => l[6..]).Order()];
+        // Retired at casts 2..5: every copy of chains 0..3, each cleared once; a non-neutralising chain's last effect
+        // was cleared at the next cast already, and only then.
+        string[] expected = neutralizing
+            ? ["A0", "A1", "A2", "A3", "B0", "B1", "B2", "B3"]
+            : ["A0", "A1", "A2", "A3", "B0", "B1", "B2", "B3", "B4"];
+        Assert.Equal(expected, cleared);
     }
 }
