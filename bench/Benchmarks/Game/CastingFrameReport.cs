@@ -71,7 +71,8 @@ internal static class CastingFrameReport
         var times = new double[frames];
         var sw = new Stopwatch();
         long quietBytes = 0;
-        int quietFrames = 0, castsBefore = level.Casts;
+        int quietFrames = 0, allocatingFrames = 0, castsBefore = level.Casts;
+        long largest = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -83,6 +84,8 @@ internal static class CastingFrameReport
             if (level.SpawnFrame) continue;
             quietBytes += bytes;
             quietFrames++;
+            if (bytes > 0) allocatingFrames++;
+            largest = Math.Max(largest, bytes);
         }
         if (!CastingLevel.Playing(model)) throw new InvalidOperationException($"The level ended during the measurement: {model.State}.");
         Array.Sort(times);
@@ -90,6 +93,6 @@ internal static class CastingFrameReport
         Console.WriteLine($"median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, mean {times.Average():0.000} ms (budget {(windowed is null ? "2" : "16.7")} ms)");
         if (windowed is not null)
             Console.WriteLine($"draw calls per frame: {windowed.Rendering.Stats.DrawCalls}, triangles {windowed.Rendering.Stats.Triangles}");
-        Console.WriteLine($"allocated per frame outside spawns (main thread): {quietBytes / (double)Math.Max(1, quietFrames):0.0} bytes over {quietFrames} frames");
+        Console.WriteLine($"allocated per frame outside spawns (main thread): {quietBytes / (double)Math.Max(1, quietFrames):0.0} bytes over {quietFrames} frames ({allocatingFrames} frames allocated, the most {largest} bytes)");
     }
 }

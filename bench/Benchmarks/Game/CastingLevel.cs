@@ -30,6 +30,7 @@ internal sealed class CastingLevel
     private readonly Scene _scene;
     private int _next;
     private int _lastRoots;
+    private bool _changedBefore;
     private bool _started;
 
     /// <param name="controller">The game controller, at the level's start menu.</param>
@@ -69,7 +70,10 @@ internal sealed class CastingLevel
         controller.BeginGame();
     }
 
-    /// <summary>True when the last frame spawned or removed top-level objects or started a chain (it may allocate).</summary>
+    /// <summary>
+    /// True when the last frame or the one before it spawned or removed top-level objects, or the last one started a
+    /// chain: a new copy allocates in its first frame as well (particle buffers, collider shapes are made then).
+    /// </summary>
     public bool SpawnFrame { get; private set; }
 
     /// <summary>Casts accepted so far.</summary>
@@ -79,7 +83,9 @@ internal sealed class CastingLevel
     public void AfterFrame()
     {
         int roots = _scene.RootCount;
-        SpawnFrame = roots != _lastRoots;
+        bool changed = roots != _lastRoots;
+        SpawnFrame = changed || _changedBefore;
+        _changedBefore = changed;
         for (int i = 0; i < Count; i++)
         {
             Enemy e = _enemies[i];
@@ -101,6 +107,7 @@ internal sealed class CastingLevel
             _next++;
             Casts++;
             SpawnFrame = true;
+            _changedBefore = true;
         }
         _lastRoots = _scene.RootCount;
     }

@@ -189,7 +189,13 @@ public sealed class EffectContentTests : EffectFixture
         Vector3 size = collider.SharedMesh!.Bounds.Size;
         Assert.All(new[] { size.X, size.Y, size.Z }, s => Assert.InRange(s, 0.35f, 0.8f));
 
-        Seconds(ThrowProps.Lifetime + 0.6f);
+        // Shrinking, it is out of the physics: a solid collider would cook a new hull for every frame's scale.
+        FramesUntil(() => prop.GetComponent<PropExpiry>()!.IsExpiring, (int)((ThrowProps.Lifetime + 1f) * 60), name + " to expire");
+        Frames(2);
+        Assert.True(prop.IsAlive());
+        Assert.True(body.IsKinematic);
+        Assert.False(collider.Enabled);
+        Seconds(0.6f);
         Assert.False(prop.IsAlive(), $"{name} is still lying about");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Physics;
 using Spellwright.Engine.Tweening;
 
 namespace Spellwright.Game.Content.Effects;
@@ -18,6 +19,7 @@ public sealed class PropExpiry : Behaviour
 
     [NonSerialized] private float _age;
     [NonSerialized] private bool _expiring;
+    [NonSerialized] private readonly List<Collider> _colliders = [];
 
     /// <summary>True once the prop has begun to shrink away.</summary>
     public bool IsExpiring => _expiring;
@@ -29,6 +31,12 @@ public sealed class PropExpiry : Behaviour
         _age += Time.DeltaTime;
         if (_age < lifetime) return;
         _expiring = true;
+        // Out of the physics first: a collider's shape is rebuilt for every change of its scale, so a shrinking
+        // solid would cook a new hull in every frame of the shrink; held still, it just dwindles where it lies.
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        GameObject.GetComponents(_colliders);
+        foreach (Collider c in _colliders) c.Enabled = false;
+        _colliders.Clear();
         Transform.TweenScale(Vector3.Zero, shrinkTime).SetEase(Ease.InBack).SetLink(this);
         Destroy(GameObject, shrinkTime);
     }
