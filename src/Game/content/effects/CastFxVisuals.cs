@@ -88,14 +88,14 @@ public static class CastFxVisuals
         motes.Main.Duration = 1.2f;
         motes.Main.StartLifetime = new MinMaxCurve(1f, 1.4f);
         motes.Main.StartSpeed = new MinMaxCurve(0f, 0.2f);
-        motes.Main.StartSize = new MinMaxCurve(0.12f, 0.26f);
+        motes.Main.StartSize = new MinMaxCurve(0.18f, 0.34f);
         motes.Main.StartColor = MinMaxGradient.RandomOf(Gradient.Of((0f, new Color(0.7f, 0.35f, 1f)), (0.5f, new Color(1f, 0.45f, 0.9f)), (1f, new Color(0.35f, 0.85f, 1f))));
         motes.Emission.RateOverTime = 70f;
         motes.Shape.ShapeType = ParticleSystemShapeType.Circle;
         motes.Shape.Radius = 0.65f;
         motes.VelocityOverLifetime.Enabled = true;
         motes.VelocityOverLifetime.Space = ParticleSystemSimulationSpace.World;
-        motes.VelocityOverLifetime.Y = new MinMaxCurve(2.2f, 3.4f);
+        motes.VelocityOverLifetime.Y = new MinMaxCurve(2.8f, 4.2f);
         motes.Noise.Enabled = true;
         motes.Noise.Strength = 0.4f;
         FxParticles.ShrinkOut(motes);
@@ -114,6 +114,22 @@ public static class CastFxVisuals
         stars.SizeOverLifetime.Enabled = true;
         stars.SizeOverLifetime.Size = new MinMaxCurve(1f, new AnimationCurve(CurveInterpolation.Smooth,
             new Keyframe(0f, 0.1f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f)));
+
+        // A soft violet column rising with the body: the pull that lifts it.
+        ParticleSystem column = FxParticles.Child(root.Transform, "Column", materials.Soft, 0, 40, new Vector3(0f, 0.1f, 0f), new Vector3(90f, 0f, 0f));
+        column.Main.Duration = 1.2f;
+        column.Main.StartLifetime = new MinMaxCurve(0.9f, 1.2f);
+        column.Main.StartSpeed = 0f;
+        column.Main.StartSize = new MinMaxCurve(0.7f, 1f);
+        column.Main.StartColor = new Color(0.7f, 0.45f, 1f, 0.3f);
+        column.Emission.RateOverTime = 26f;
+        column.Shape.ShapeType = ParticleSystemShapeType.Circle;
+        column.Shape.Radius = 0.35f;
+        column.VelocityOverLifetime.Enabled = true;
+        column.VelocityOverLifetime.Space = ParticleSystemSimulationSpace.World;
+        column.VelocityOverLifetime.Y = new MinMaxCurve(2.2f, 2.8f);
+        FxParticles.Spin(column, 60f);
+        FxParticles.FadeInOut(column);
 
         ParticleSystem glow = FxParticles.Child(root.Transform, "Glow", materials.Soft, 1, 1, new Vector3(0f, 0.1f, 0f), Vector3.Zero);
         glow.Main.StartLifetime = 1.4f;
@@ -219,19 +235,19 @@ public static class CastFxVisuals
         // The circle shape lies in its XY plane: turned a quarter about X it lies on the ground.
         var flat = new Vector3(90f, 0f, 0f);
         ParticleSystem ring = FxParticles.Child(root.Transform, "Ring", materials.Soft, 64, 64, new Vector3(0f, 0.1f, 0f), flat);
-        ring.Main.StartLifetime = new MinMaxCurve(0.38f, 0.42f);
-        ring.Main.StartSpeed = new MinMaxCurve(6.5f, 7f);
-        ring.Main.StartSize = new MinMaxCurve(0.4f, 0.5f);
-        ring.Main.StartColor = new Color(1f, 0.95f, 0.8f, 0.95f);
+        ring.Main.StartLifetime = new MinMaxCurve(0.5f, 0.55f);
+        ring.Main.StartSpeed = new MinMaxCurve(5.5f, 6f);
+        ring.Main.StartSize = new MinMaxCurve(0.5f, 0.65f);
+        ring.Main.StartColor = new Color(1f, 0.96f, 0.82f);
         ring.Shape.ShapeType = ParticleSystemShapeType.Circle;
         ring.Shape.Radius = 0.3f;
-        FxParticles.FadeOut(ring, 0.3f);
+        FxParticles.FadeOut(ring, 0.6f);
 
         ParticleSystem dust = FxParticles.Child(root.Transform, "Dust", materials.Soft, 26, 26, new Vector3(0f, 0.25f, 0f), flat);
         dust.Main.StartLifetime = new MinMaxCurve(1f, 1.5f);
         dust.Main.StartSpeed = new MinMaxCurve(1.5f, 3.2f);
-        dust.Main.StartSize = new MinMaxCurve(0.7f, 1.1f);
-        dust.Main.StartColor = new MinMaxGradient(new Color(0.72f, 0.62f, 0.48f, 0.85f), new Color(0.6f, 0.5f, 0.38f, 0.85f));
+        dust.Main.StartSize = new MinMaxCurve(0.9f, 1.3f);
+        dust.Main.StartColor = new MinMaxGradient(new Color(0.7f, 0.58f, 0.42f, 0.9f), new Color(0.56f, 0.45f, 0.33f, 0.9f));
         dust.Main.GravityModifier = -0.03f;
         dust.Shape.ShapeType = ParticleSystemShapeType.Circle;
         dust.Shape.Radius = 0.6f;

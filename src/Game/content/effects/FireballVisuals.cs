@@ -41,7 +41,7 @@ public static class FireballVisuals
         flames.Main.Duration = FlameDuration;
         flames.Main.StartLifetime = new MinMaxCurve(0.3f, 0.5f);
         flames.Main.StartSpeed = new MinMaxCurve(0.2f, 0.8f);
-        flames.Main.StartSize = new MinMaxCurve(0.4f, 0.7f);
+        flames.Main.StartSize = new MinMaxCurve(0.5f, 0.85f);
         flames.Main.StartColor = new MinMaxGradient(Yellow, Orange);
         flames.Main.GravityModifier = -0.15f;
         flames.Emission.RateOverTime = 90f;
@@ -58,7 +58,7 @@ public static class FireballVisuals
         halo.Main.SimulationSpace = ParticleSystemSimulationSpace.Local;
         halo.Main.StartLifetime = 0.25f;
         halo.Main.StartSpeed = 0f;
-        halo.Main.StartSize = new MinMaxCurve(0.85f, 1.05f);
+        halo.Main.StartSize = new MinMaxCurve(1.05f, 1.25f);
         halo.Main.StartColor = new Color(1f, 0.5f, 0.1f, 0.6f);
         halo.Emission.RateOverTime = 30f;
         halo.Shape.Enabled = false;
@@ -78,7 +78,7 @@ public static class FireballVisuals
 
         // The core: a faceted white-yellow ball, unlit so it reads as a light source.
         var coreObject = new GameObject("Core", root.Transform);
-        coreObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.2f, 1, WhiteHot);
+        coreObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.25f, 1, WhiteHot);
         MeshRenderer core = coreObject.AddComponent<MeshRenderer>();
         core.SharedMaterial = materials.Core;
         core.CastShadows = false;
