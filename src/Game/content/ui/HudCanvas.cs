@@ -27,6 +27,9 @@ public static class HudCanvas
     {
         ArgumentNullException.ThrowIfNull(content);
         Canvas canvas = CreateCanvas();
+        MagicControlsBuilder.Build(canvas, content);
+        SpellBookBuilder.Build(AddLayer(canvas, "SpellBookLayer").Transform, content.Sprites, content.Spells);
+        SpellIconRowBuilder.Build(AddLayer(canvas, "SpellIconLayer").Transform, content.Sprites, content.Spells);
         return canvas;
     }
 

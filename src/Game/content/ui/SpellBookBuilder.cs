@@ -45,6 +45,8 @@ public static class SpellBookBuilder
         layout.Padding = new RectPadding(22f, 26f, 14f, 20f);
         layout.Spacing = 8f;
         layout.ChildAlignment = TextAnchor.UpperLeft;
+        // Rows take their preferred width (their pictures and name side by side); the panel fits the widest.
+        layout.ChildControlWidth = true;
         ContentSizeFitter fit = list.GameObject.AddComponent<ContentSizeFitter>();
         fit.HorizontalFit = FitMode.PreferredSize;
         fit.VerticalFit = FitMode.PreferredSize;
@@ -100,13 +102,12 @@ public static class SpellBookBuilder
         HorizontalLayoutGroup row = template.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8f;
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        ContentSizeFitter fit = template.AddComponent<ContentSizeFitter>();
-        fit.HorizontalFit = FitMode.PreferredSize;
 
         var name = new GameObject("Name", template.Transform);
         RectTransform nameRect = RectTransform.GetOrAdd(name);
-        nameRect.SizeDelta = new Vector2(300f, RowHeight);
+        nameRect.SizeDelta = new Vector2(320f, RowHeight);
         Label label = SpellHudParts.Text(name, "", 40f, TextAnchor.MiddleLeft);
+        label.Wrap = false;
 
         SpellBookEntry entry = template.AddComponent<SpellBookEntry>();
         entry.availableMoves = [.. spells.Moves];

@@ -54,7 +54,13 @@ public static class SpellIconRowBuilder
             new Vector2(IconSize * 1.75f), new Color(1f, 0.86f, 0.45f, 0.8f), new Vector2(0f, 18f));
         focus.RaycastTarget = false;
 
-        RectTransform rowRect = SpellHudParts.Rect("Row", content.Transform, new Vector2(0.5f), new Vector2(0f, 0.5f),
+        // The icons scroll inside the band and are cut at its edges.
+        RectTransform viewport = SpellHudParts.Stretch("Viewport", content.Transform);
+        viewport.OffsetMin = new Vector2(24f, 0f);
+        viewport.OffsetMax = new Vector2(-24f, 0f);
+        viewport.GameObject.AddComponent<RectMask>();
+
+        RectTransform rowRect = SpellHudParts.Rect("Row", viewport.Transform, new Vector2(0.5f), new Vector2(0f, 0.5f),
             Vector2.Zero, new Vector2(0f, BandHeight));
         HorizontalLayoutGroup row = rowRect.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleLeft;

@@ -27,6 +27,7 @@ public sealed class BigHeadTests : EffectFixture
         Assert.True(peak > scale, $"the elastic swing goes past {scale} (peak {peak})");
         Assert.Equal(new Vector3(scale), head.LocalScale);
         Assert.True(Vector3.Distance(Enemy.view!.Position, Assert.Single(FxSpots())) < 1e-4f);
+        Enemy.SetState("dance");                            // the dances animate the bones but leave their scale
         Seconds(2f);
         Assert.Equal(new Vector3(scale), head.LocalScale);   // the head stays big
         Assert.Single(Completed);
