@@ -196,29 +196,29 @@ public static class CastFxVisuals
     {
         GameObject root = Root("HeadPop", 1.3f);
         var head = new Vector3(0f, HeadHeight, 0f);
-        ParticleSystem flash = FxParticles.Child(root.Transform, "Flash", materials.Glow, 1, 1, head, Vector3.Zero);
-        flash.Main.StartLifetime = 0.2f;
+        ParticleSystem flash = FxParticles.Child(root.Transform, "Flash", materials.Soft, 1, 1, head, Vector3.Zero);
+        flash.Main.StartLifetime = 0.3f;
         flash.Main.StartSpeed = 0f;
-        flash.Main.StartSize = 2f;
-        flash.Main.StartColor = new Color(1f, 0.95f, 0.8f, 0.9f);
+        flash.Main.StartSize = 2.6f;
+        flash.Main.StartColor = new Color(1f, 0.97f, 0.85f, 0.8f);
         flash.Shape.Enabled = false;
         FxParticles.Grow(flash, 0.3f, 1.4f);
         FxParticles.FadeOut(flash, 0.2f);
 
-        ParticleSystem specks = FxParticles.Child(root.Transform, "Specks", materials.Soft, 28, 28, head, Vector3.Zero);
-        specks.Main.StartLifetime = new MinMaxCurve(0.35f, 0.55f);
-        specks.Main.StartSpeed = new MinMaxCurve(4f, 6f);
-        specks.Main.StartSize = new MinMaxCurve(0.14f, 0.24f);
+        ParticleSystem specks = FxParticles.Child(root.Transform, "Specks", materials.Soft, 30, 30, head, Vector3.Zero);
+        specks.Main.StartLifetime = new MinMaxCurve(0.4f, 0.6f);
+        specks.Main.StartSpeed = new MinMaxCurve(3.5f, 5.5f);
+        specks.Main.StartSize = new MinMaxCurve(0.22f, 0.36f);
         specks.Main.StartColor = new MinMaxGradient(new Color(1f, 1f, 0.85f), new Color(1f, 0.75f, 0.3f));
         specks.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         specks.Shape.Radius = 0.4f;
         specks.Shape.RadiusThickness = 0f;
         FxParticles.ShrinkOut(specks);
 
-        ParticleSystem stars = FxParticles.Child(root.Transform, "Stars", materials.Soft, 16, 16, head, Vector3.Zero);
+        ParticleSystem stars = FxParticles.Child(root.Transform, "Stars", materials.Soft, 24, 24, head, Vector3.Zero);
         stars.Main.StartLifetime = new MinMaxCurve(0.8f, 1.1f);
         stars.Main.StartSpeed = new MinMaxCurve(1.5f, 3f);
-        stars.Main.StartSize = new MinMaxCurve(0.2f, 0.32f);
+        stars.Main.StartSize = new MinMaxCurve(0.22f, 0.36f);
         stars.Main.StartColor = MinMaxGradient.RandomOf(Gradient.Of((0f, new Color(1f, 0.35f, 0.5f)), (0.5f, new Color(1f, 0.85f, 0.25f)), (1f, new Color(0.4f, 0.8f, 1f))));
         stars.Main.GravityModifier = 0.4f;
         stars.Shape.ShapeType = ParticleSystemShapeType.Sphere;
