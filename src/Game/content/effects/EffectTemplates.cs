@@ -40,7 +40,7 @@ public sealed class EffectTemplates
     public const float ThrowPower = 17f;
 
     /// <summary>Scale of the thrown props.</summary>
-    public const float ThrowScale = 1.15f;
+    public const float ThrowScale = 1.4f;
 
     /// <summary>Makes the materials and every template.</summary>
     public EffectTemplates()

@@ -28,6 +28,7 @@ public static class FireballVisuals
     private static readonly Color Yellow = new(1f, 0.82f, 0.3f);
     private static readonly Color Orange = new(1f, 0.48f, 0.1f);
     private static readonly Color Red = new(0.85f, 0.16f, 0.05f);
+    private static readonly Color Smoke = new(0.3f, 0.25f, 0.24f);
 
     /// <summary>Builds the flying fireball's template.</summary>
     public static GameObject BuildProjectile(FxMaterials materials)
@@ -36,11 +37,11 @@ public static class FireballVisuals
         GameObject root = GameObject.CreateTemplate(ProjectileName);
         // The root's system (the one the fireball effect holds): flames shed into the world, staying behind as the ball
         // flies, rising and cooling from yellow to red.
-        ParticleSystem flames = FxParticles.OneShot(root, materials.Glow, 0, 80);
+        ParticleSystem flames = FxParticles.OneShot(root, materials.Soft, 0, 80);
         flames.Main.Duration = FlameDuration;
         flames.Main.StartLifetime = new MinMaxCurve(0.3f, 0.5f);
         flames.Main.StartSpeed = new MinMaxCurve(0.2f, 0.8f);
-        flames.Main.StartSize = new MinMaxCurve(0.35f, 0.6f);
+        flames.Main.StartSize = new MinMaxCurve(0.5f, 0.85f);
         flames.Main.StartColor = new MinMaxGradient(Yellow, Orange);
         flames.Main.GravityModifier = -0.15f;
         flames.Emission.RateOverTime = 90f;
@@ -48,7 +49,7 @@ public static class FireballVisuals
         flames.Shape.Radius = 0.12f;
         FxParticles.Spin(flames, 180f);
         flames.ColorOverLifetime.Enabled = true;
-        flames.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Of((0f, Color.White), (0.4f, Orange), (1f, new Color(Red.R, Red.G, Red.B, 0f))));
+        flames.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Of((0f, Color.White), (0.35f, Orange), (0.75f, Red), (1f, new Color(Smoke.R, Smoke.G, Smoke.B, 0f))));
         FxParticles.ShrinkOut(flames);
 
         // The halo rides with the ball (local space): a soft orange glow around the core.
@@ -57,8 +58,8 @@ public static class FireballVisuals
         halo.Main.SimulationSpace = ParticleSystemSimulationSpace.Local;
         halo.Main.StartLifetime = 0.25f;
         halo.Main.StartSpeed = 0f;
-        halo.Main.StartSize = new MinMaxCurve(0.85f, 1.05f);
-        halo.Main.StartColor = new Color(1f, 0.55f, 0.15f, 0.7f);
+        halo.Main.StartSize = new MinMaxCurve(1.05f, 1.25f);
+        halo.Main.StartColor = new Color(1f, 0.5f, 0.1f, 0.6f);
         halo.Emission.RateOverTime = 30f;
         halo.Shape.Enabled = false;
         FxParticles.FadeInOut(halo);
@@ -77,18 +78,18 @@ public static class FireballVisuals
 
         // The core: a faceted white-yellow ball, unlit so it reads as a light source.
         var coreObject = new GameObject("Core", root.Transform);
-        coreObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.2f, 1, WhiteHot);
+        coreObject.AddComponent<MeshFilter>().SharedMesh = Primitives.Icosphere(0.25f, 1, WhiteHot);
         MeshRenderer core = coreObject.AddComponent<MeshRenderer>();
         core.SharedMaterial = materials.Core;
         core.CastShadows = false;
 
         TrailRenderer trail = root.AddComponent<TrailRenderer>();
-        trail.SharedMaterial = materials.Glow;
+        trail.SharedMaterial = materials.Soft;
         trail.Time = 0.22f;
         trail.MinVertexDistance = 0.05f;
         trail.WidthMultiplier = 0.42f;
         trail.WidthCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
-        trail.ColorGradient = Gradient.Of((0f, new Color(1f, 0.85f, 0.4f, 0.9f)), (0.5f, new Color(1f, 0.4f, 0.1f, 0.6f)), (1f, new Color(0.8f, 0.1f, 0.05f, 0f)));
+        trail.ColorGradient = Gradient.Of((0f, new Color(1f, 0.8f, 0.3f, 0.95f)), (0.5f, new Color(1f, 0.35f, 0.08f, 0.7f)), (1f, new Color(0.7f, 0.1f, 0.05f, 0f)));
 
         ProjectileFade fade = root.AddComponent<ProjectileFade>();
         fade.core = core;
@@ -105,23 +106,23 @@ public static class FireballVisuals
         ParticleSystem flash = FxParticles.Child(root.Transform, "Flash", materials.Glow, 2, 2, Vector3.Zero, Vector3.Zero);
         flash.Main.StartLifetime = 0.18f;
         flash.Main.StartSpeed = 0f;
-        flash.Main.StartSize = new MinMaxCurve(2.6f, 3.2f);
+        flash.Main.StartSize = new MinMaxCurve(3.2f, 3.8f);
         flash.Main.StartColor = WhiteHot;
         flash.Shape.Enabled = false;
         FxParticles.Grow(flash, 0.5f, 1.3f);
         FxParticles.FadeOut(flash, 0.3f);
 
-        ParticleSystem fire = FxParticles.Child(root.Transform, "Fire", materials.Glow, 45, 48, Vector3.Zero, Vector3.Zero);
-        fire.Main.StartLifetime = new MinMaxCurve(0.35f, 0.7f);
-        fire.Main.StartSpeed = new MinMaxCurve(2.5f, 5.5f);
-        fire.Main.StartSize = new MinMaxCurve(0.5f, 0.95f);
+        ParticleSystem fire = FxParticles.Child(root.Transform, "Fire", materials.Soft, 45, 48, Vector3.Zero, Vector3.Zero);
+        fire.Main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
+        fire.Main.StartSpeed = new MinMaxCurve(2.5f, 5f);
+        fire.Main.StartSize = new MinMaxCurve(0.8f, 1.3f);
         fire.Main.StartColor = new MinMaxGradient(Yellow, Orange);
         fire.Main.GravityModifier = -0.2f;
         fire.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         fire.Shape.Radius = 0.3f;
         FxParticles.Spin(fire, 200f);
         fire.ColorOverLifetime.Enabled = true;
-        fire.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Of((0f, Color.White), (0.35f, Orange), (1f, new Color(Red.R, Red.G, Red.B, 0f))));
+        fire.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Of((0f, Color.White), (0.3f, Orange), (0.65f, Red), (1f, new Color(Smoke.R, Smoke.G, Smoke.B, 0f))));
         fire.VelocityOverLifetime.Enabled = true;
         fire.VelocityOverLifetime.Space = ParticleSystemSimulationSpace.World;
         fire.VelocityOverLifetime.Y = 1.2f;
@@ -131,8 +132,8 @@ public static class FireballVisuals
         smoke.Main.StartDelay = 0.08f;
         smoke.Main.StartLifetime = new MinMaxCurve(1.1f, 1.6f);
         smoke.Main.StartSpeed = new MinMaxCurve(0.8f, 2f);
-        smoke.Main.StartSize = new MinMaxCurve(0.8f, 1.2f);
-        smoke.Main.StartColor = new MinMaxGradient(new Color(0.3f, 0.27f, 0.26f, 0.8f), new Color(0.45f, 0.4f, 0.38f, 0.8f));
+        smoke.Main.StartSize = new MinMaxCurve(1f, 1.5f);
+        smoke.Main.StartColor = new MinMaxGradient(new Color(0.22f, 0.2f, 0.2f, 0.85f), new Color(0.38f, 0.34f, 0.33f, 0.85f));
         smoke.Main.GravityModifier = -0.12f;
         smoke.Shape.ShapeType = ParticleSystemShapeType.Sphere;
         smoke.Shape.Radius = 0.35f;
@@ -140,11 +141,11 @@ public static class FireballVisuals
         FxParticles.Grow(smoke, 0.7f, 1.8f);
         FxParticles.FadeInOut(smoke);
 
-        ParticleSystem sparks = FxParticles.Child(root.Transform, "Sparks", materials.Glow, 30, 30, Vector3.Zero, Vector3.Zero);
+        ParticleSystem sparks = FxParticles.Child(root.Transform, "Sparks", materials.Soft, 30, 30, Vector3.Zero, Vector3.Zero);
         sparks.Main.StartLifetime = new MinMaxCurve(0.5f, 1f);
         sparks.Main.StartSpeed = new MinMaxCurve(4f, 8f);
-        sparks.Main.StartSize = new MinMaxCurve(0.07f, 0.14f);
-        sparks.Main.StartColor = new MinMaxGradient(Yellow, WhiteHot);
+        sparks.Main.StartSize = new MinMaxCurve(0.09f, 0.16f);
+        sparks.Main.StartColor = new MinMaxGradient(Yellow, Orange);
         sparks.Main.GravityModifier = 1f;
         sparks.Shape.ShapeType = ParticleSystemShapeType.Hemisphere;
         sparks.Shape.Radius = 0.2f;
