@@ -3,6 +3,7 @@ using Spellwright.Engine;
 using Spellwright.Engine.Hosting;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Content;
+using Spellwright.Game.Content.UI;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
 using Spellwright.Game.UI.Hud;
@@ -12,7 +13,7 @@ namespace Spellwright.Render.Tests.Window;
 /// <summary>
 /// The spell book and the spell-icon row in a real portrait window during play, with six spells discovered: the book
 /// panel in the top-left corner lists them, the row along the bottom shows the middle icon selected and lit, its
-/// neighbours smaller and faded (the move panel is put away for it). The picture is saved ("spell-hud").
+/// neighbours smaller and faded, once the player switched to the icon controls. The picture is saved ("spell-hud").
 /// </summary>
 [Collection("Window")]
 public sealed class SpellHudDrawingTests(WindowThread window)
@@ -25,6 +26,7 @@ public sealed class SpellHudDrawingTests(WindowThread window)
         public Vector2 Selected, Neighbour;
         public Color SelectedColor;
         public int Rows;
+        public string DataFolder = "";
     }
 
     private static Rect ScreenRect(RectTransform rect) => rect.GetScreenRect();
@@ -38,7 +40,7 @@ public sealed class SpellHudDrawingTests(WindowThread window)
             // The window runs share a data folder: no spell or level saved by another run may change this picture.
             foreach (string file in Directory.GetFiles(Application.PersistentDataPath, "Spell*.save")) File.Delete(file);
             File.Delete(Path.Combine(Application.PersistentDataPath, "GameModel.save"));
-            run = new Run { Entry = new SpellwrightGame() };
+            run = new Run { Entry = new SpellwrightGame(), DataFolder = Application.PersistentDataPath };
             run.Entry.Register(engine, new GameLaunchOptions { Ads = "debug" });
             IReadOnlyList<Spell> spells = run.Entry.Content!.Spells.Spells;
             for (int i = 0; i < 6; i++)
@@ -53,8 +55,8 @@ public sealed class SpellHudDrawingTests(WindowThread window)
             if (frame == 30)
             {
                 EngineObject.FindObjectOfType<GameController>()!.BeginGame();
-                // The picture is of the icon controls: the move panel, the other controls of play, is put away.
-                EngineObject.FindObjectOfType<MagicControlsView>()?.GameObject.SetActive(false);
+                // The player's switch to the icon controls (the move panel fades out).
+                EngineObject.FindObjectOfType<MagicControlsSwitch>()!.SetMode(MagicControlsMode.SpellIcons);
             }
             if (frame != 89) return;
             var book = EngineObject.FindObjectOfType<SpellBookListView>()!;
@@ -66,6 +68,8 @@ public sealed class SpellHudDrawingTests(WindowThread window)
             run.SelectedColor = selected.bgColor;
             run.Neighbour = ScreenRect(icons.Buttons[icons.SelectedIndex + 1].bgImage!.GetComponent<RectTransform>()!).Center;
         });
+        // The switch keeps the player's choice; the other window runs show the default controls.
+        File.Delete(Path.Combine(result.Value.DataFolder, MagicControlsSwitchBuilder.ChoiceAssetName + ".save"));
         string saved = result.Picture.Save("spell-hud");
         Run r = result.Value;
         Assert.Equal(GameState.Game, r.Model.State);

@@ -65,6 +65,7 @@ public class MoveKeys : Behaviour
         {
             MoveButton button = buttons[i];
             if (button.moveType != move || !button.IsAlive() || !button.IsActiveAndEnabled) continue;
+            if (!CanvasGroup.AllowsInteraction(button.Transform)) return null;
             if (button.GetComponent<Selectable>() is { } look && !look.IsInteractable()) return null;
             return Engine.UI.PressFromCode(button.GameObject);
         }
