@@ -155,5 +155,21 @@ public sealed class SpellBookTests : HudRig
         Assert.True(list.GetChild(1).GameObject.ActiveSelf);
         Assert.True(list.GetChild(2).GameObject.ActiveSelf);
         Assert.Same(fold.openSprite, fold.indicator.Sprite);
+        Assert.True(fold.indicator.Enabled);
+    }
+
+    [Fact]
+    public void An_empty_book_shows_no_fold_arrow_until_its_first_row()
+    {
+        Spell first = Spell("First", "12");
+        SpellBookListView view = Book(first);
+        view.Show();
+        Frames(1);
+        SpellBookFold fold = view.View!.Transform.GetChild(0).GetComponent<SpellBookFold>()!;
+        Assert.False(fold.indicator!.Enabled);
+
+        Model.CastSpell(first);
+        Frames(1);
+        Assert.True(fold.indicator.Enabled);
     }
 }

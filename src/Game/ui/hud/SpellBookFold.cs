@@ -6,6 +6,7 @@ namespace Spellwright.Game.UI.Hud;
 /// <summary>
 /// The spell book's header as a fold button: a click folds the rows below it away (its later siblings are
 /// deactivated) or opens them again. A row added while folded opens the book, so a newly discovered spell is seen.
+/// The indicator shows only while there are rows to fold.
 /// </summary>
 /// <remarks>Folding only hides rows; the book's rows and their places are the list view's and stay as they are.</remarks>
 public sealed class SpellBookFold : Behaviour, IPointerClickHandler
@@ -51,13 +52,18 @@ public sealed class SpellBookFold : Behaviour, IPointerClickHandler
     private void Apply()
     {
         Transform? list = Transform.Parent;
+        bool hasRows = false;
         if (list is not null)
         {
             _siblingCount = list.ChildCount;
             int self = Transform.GetSiblingIndex();
+            hasRows = list.ChildCount > self + 1;
             for (int i = self + 1; i < list.ChildCount; i++)
                 list.GetChild(i).GameObject.SetActive(!_folded);
         }
-        if (indicator.IsAlive()) indicator.Sprite = _folded ? foldedSprite : openSprite;
+        if (!indicator.IsAlive()) return;
+        indicator.Sprite = _folded ? foldedSprite : openSprite;
+        // An empty book has nothing to fold: no arrow.
+        indicator.Enabled = hasRows;
     }
 }
