@@ -155,5 +155,46 @@ public sealed class SpellBookTests : HudRig
         Assert.True(list.GetChild(1).GameObject.ActiveSelf);
         Assert.True(list.GetChild(2).GameObject.ActiveSelf);
         Assert.Same(fold.openSprite, fold.indicator.Sprite);
+        Assert.True(fold.indicator.Enabled);
+    }
+
+    [Theory]
+    [InlineData(12, true)]   // a long book: the new row lies below the window until the book scrolls to it
+    [InlineData(2, false)]   // a short book fits its window and stays where it is
+    public void A_discovery_scrolls_a_long_book_to_its_new_row(int known, bool scrolls)
+    {
+        Spell[] book = [.. Enumerable.Range(0, known).Select(i => Spell("Known" + i, "12", known: true, order: i + 1)), Spell("New", "34")];
+        SpellBookListView view = Book(book);
+        view.Show();
+        Frames(2);
+        ScrollRect scroll = view.View!.GetComponentInParent<ScrollRect>()!;
+        RectTransform window = scroll.GetComponent<RectTransform>()!;
+        Vector2 before = view.View.GetComponent<RectTransform>()!.AnchoredPosition;
+
+        Model.CastSpell(book[^1]);
+        Frames(20);
+
+        RectTransform row = view.View.Transform.GetChild(view.View.Transform.ChildCount - 1).GetComponent<RectTransform>()!;
+        Assert.Equal("New", row.GetComponent<SpellBookEntry>()!.spellName!.Text);
+        Engine.UI.UpdateLayout();
+        Rect shown = window.GetScreenRect(), at = row.GetScreenRect();
+        Assert.True(at.Y >= shown.Y - 0.5f && at.YMax <= shown.YMax + 0.5f, $"the new row {at} lies in the window {shown}");
+        Vector2 after = view.View.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.Equal(scrolls, after != before);
+    }
+
+    [Fact]
+    public void An_empty_book_shows_no_fold_arrow_until_its_first_row()
+    {
+        Spell first = Spell("First", "12");
+        SpellBookListView view = Book(first);
+        view.Show();
+        Frames(1);
+        SpellBookFold fold = view.View!.Transform.GetChild(0).GetComponent<SpellBookFold>()!;
+        Assert.False(fold.indicator!.Enabled);
+
+        Model.CastSpell(first);
+        Frames(1);
+        Assert.True(fold.indicator.Enabled);
     }
 }

@@ -63,7 +63,11 @@ public sealed class SpellIconRowTests : HudRig
             x = expected;
         }
         Frames(120);
-        Assert.Equal(-300f, RowX(view), 2);
+        // Settled exactly, so a still row moves nothing more.
+        Assert.Equal(-300f, RowX(view));
+        int version = view.buttonContainer!.Transform.Version;
+        Frames(5);
+        Assert.Equal(version, view.buttonContainer.Transform.Version);
         // Only x moves: the row keeps its height and depth.
         Assert.Equal(0f, view.buttonContainer!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
     }
@@ -159,6 +163,10 @@ public sealed class SpellIconRowTests : HudRig
         Assert.Equal(0.25f * 0.2f, other.canvas!.Alpha, 4);
 
         Frames(120);
+        // Settled exactly on the targets.
+        Assert.Equal(1f, selected.canvas.Alpha);
+        Assert.Equal(0.2f, other.canvas.Alpha);
+        Assert.Equal(other.TargetScale, other.Transform.LocalScale);
         Assert.Equal(1f, selected.canvas.Alpha, 3);
         Assert.Equal(full.X, selected.Transform.LocalScale.X, 3);
         Assert.Equal(0.2f, other.canvas.Alpha, 3);

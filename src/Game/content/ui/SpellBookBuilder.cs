@@ -15,7 +15,8 @@ namespace Spellwright.Game.Content.UI;
 /// <remarks>
 /// The header is the list's first child, so the rows sit at positions 1, 2, … — the book positions the game model
 /// hands out on discovery (one more than the largest, from 0) — and rows placed by their order come out in book order.
-/// The list is drawn at <see cref="ListScale"/>: the move pictures keep their own size in the layout.
+/// The list is drawn at <see cref="ListScale"/>: the move pictures keep their own size in the layout. A book taller than
+/// <see cref="MaxHeight"/> scrolls (drag or wheel) inside its window.
 /// </remarks>
 public static class SpellBookBuilder
 {
@@ -24,6 +25,15 @@ public static class SpellBookBuilder
 
     /// <summary>Distance of the panel from the top-left corner of the canvas, in canvas units.</summary>
     public static readonly Vector2 Corner = new(28f, -190f);
+
+    /// <summary>
+    /// Height of the book's window on the canvas, in canvas units: the header and seven and a half rows; a longer book
+    /// scrolls inside it, the half row showing that there is more.
+    /// </summary>
+    public const float MaxHeight = (14f + 72f + 8f + 7.5f * (RowHeight + 8f)) * ListScale;
+
+    // Wide enough for the widest row (four move pictures and a long name), in layout units.
+    private const float WindowWidth = 760f;
 
     /// <summary>Height of a row in layout units (before <see cref="ListScale"/>).</summary>
     public const float RowHeight = 68f;
@@ -37,9 +47,19 @@ public static class SpellBookBuilder
         RectTransform root = SpellHudParts.Rect("SpellBook", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), Corner,
             new Vector2(10f, 10f));
 
-        RectTransform list = SpellHudParts.Rect("List", root.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero,
+        // A long book scrolls inside a window of at most MaxHeight, so it never covers the middle of the field; the
+        // window is scaled, the list inside it keeps layout units, so the scroll extents stay those of the layout.
+        RectTransform window = SpellHudParts.Rect("Window", root.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f),
+            Vector2.Zero, new Vector2(WindowWidth, MaxHeight / ListScale));
+        window.Transform.LocalScale = new Vector3(ListScale, ListScale, 1f);
+        ScrollRect scroll = window.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.MovementType = ScrollMovement.Clamped;
+
+        RectTransform list = SpellHudParts.Rect("List", window.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero,
             new Vector2(420f, 100f));
-        list.Transform.LocalScale = new Vector3(ListScale, ListScale, 1f);
+        scroll.Content = list;
         SpellHudParts.Panel(list, sprites.Get(SpriteNames.RoundRect32), new Color(0.09f, 0.06f, 0.2f, 0.72f));
         VerticalLayoutGroup layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectPadding(22f, 26f, 14f, 20f);
@@ -51,7 +71,7 @@ public static class SpellBookBuilder
         fit.HorizontalFit = FitMode.PreferredSize;
         fit.VerticalFit = FitMode.PreferredSize;
 
-        BuildHeader(list.Transform, sprites);
+        BuildHeader(list.Transform, sprites).scroll = scroll;
 
         SpellBookListView view = root.GameObject.AddComponent<SpellBookListView>();
         view.View = list.GameObject;
@@ -59,7 +79,7 @@ public static class SpellBookBuilder
         return view;
     }
 
-    private static void BuildHeader(Transform list, SpriteAtlas sprites)
+    private static SpellBookFold BuildHeader(Transform list, SpriteAtlas sprites)
     {
         RectTransform header = SpellHudParts.Rect("Header", list, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero,
             new Vector2(380f, 72f));
@@ -90,6 +110,7 @@ public static class SpellBookBuilder
         fold.indicator = arrow;
         fold.openSprite = sprites.Get(SpriteNames.ArrowUp);
         fold.foldedSprite = sprites.Get(SpriteNames.ArrowDown);
+        return fold;
     }
 
     private static SpellBookEntry BuildRowTemplate(SpellSet spells)

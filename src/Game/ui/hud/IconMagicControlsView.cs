@@ -20,6 +20,8 @@ namespace Spellwright.Game.UI.Hud;
 /// </remarks>
 public sealed class IconMagicControlsView : HyperView
 {
+    private const float SettleDistance = 0.01f;
+
     /// <summary>The row; its children are the icons.</summary>
     public HorizontalLayoutGroup? buttonContainer;
 
@@ -90,7 +92,9 @@ public sealed class IconMagicControlsView : HyperView
         float target = -(row.Spacing * _selectedIndex);
         if (local.X == target) return;
         float t = Math.Clamp(Time.DeltaTime * scrollSpeed, 0f, 1f);
-        row.Transform.LocalPosition = new Vector3(local.X + (target - local.X) * t, local.Y, local.Z);
+        // Within a hundredth of a unit the row lands on its place, so a settled row stops moving its icons' meshes.
+        float x = MathF.Abs(target - local.X) < SettleDistance ? target : local.X + (target - local.X) * t;
+        row.Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
     }
 
     /// <summary>Selects icon <paramref name="n"/>, clamped to 0 … <see cref="MaxIndex"/>, and updates the icons.</summary>

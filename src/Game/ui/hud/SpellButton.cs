@@ -21,6 +21,10 @@ public sealed class SpellButton : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>Easing rate per second of the icon's opacity and scale.</summary>
     public const float EaseRate = 15f;
 
+    // Differences below these are not seen: opacity in 1/1000, scale in 1/10000 of the unit.
+    private const float SettleAlpha = 1e-3f;
+    private const float SettleScale = 1e-4f;
+
     /// <summary>The spell this icon casts.</summary>
     public Spell? spell;
 
@@ -83,14 +87,19 @@ public sealed class SpellButton : Behaviour, IPointerDownHandler, IPointerUpHand
     protected override void Update()
     {
         float t = Math.Clamp(Time.DeltaTime * EaseRate, 0f, 1f);
+        // Within an invisible step of the target the value lands on it, so a settled icon changes nothing per frame
+        // (no mesh moves for its graphics) instead of creeping towards it for ever.
         if (canvas.IsAlive())
         {
-            float alpha = canvas.Alpha;
-            canvas.Alpha = alpha + ((_enabled ? 1f : inactiveAlpha) - alpha) * t;
+            float alpha = canvas.Alpha, target = _enabled ? 1f : inactiveAlpha;
+            if (alpha != target) canvas.Alpha = MathF.Abs(target - alpha) < SettleAlpha ? target : alpha + (target - alpha) * t;
         }
         _targetScale = _startScale * (_enabled ? 1f : inactiveScale) * (_isDown ? clickScale : 1f);
         Vector3 scale = Transform.LocalScale;
-        if (scale != _targetScale) Transform.LocalScale = scale + (_targetScale - scale) * t;
+        if (scale != _targetScale)
+            Transform.LocalScale = Vector3.DistanceSquared(scale, _targetScale) < SettleScale * SettleScale
+                ? _targetScale
+                : scale + (_targetScale - scale) * t;
     }
 
     /// <summary>Makes this the selected icon (true) or one that is not (false); a <see cref="BumpOnClick"/> on the icon follows.</summary>
