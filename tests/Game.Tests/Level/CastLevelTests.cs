@@ -43,7 +43,8 @@ public sealed class CastLevelTests : FlowFixture
     {
         LaunchToStartMenu();
         Frames(2);
-        Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Space);
+        // The tap to play: on the level, in the middle of the screen, where no control of the interface is.
+        Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
         FramesUntil(() => Model.State == GameState.Game, 10, "the tap to begin play");
         LevelController level = EngineObject.FindObjectOfType<LevelController>()!;
         Player wizard = EngineObject.FindObjectOfType<Player>()!;
