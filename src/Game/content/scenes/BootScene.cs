@@ -12,8 +12,8 @@ namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
 /// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the start
-/// menu's tap, the advertising components and the analytics components.
+/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the taps that
+/// begin play and go on after a level, the advertising components and the analytics components.
 /// </summary>
 public static class BootScene
 {
@@ -51,8 +51,9 @@ public static class BootScene
         magicObject.SetActive(false);
         content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
         magicObject.SetActive(true);
-        // Until the game has a start screen, a tap (or Space/Enter) on the level at its start menu begins play.
-        new GameObject("StartTap").AddComponent<StartTap>();
+        // Until the game has its start and level-end screens, a tap (or Space/Enter) on the level begins play and goes on
+        // after the level's end.
+        new GameObject("TapToPlay").AddComponent<TapToPlay>();
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;

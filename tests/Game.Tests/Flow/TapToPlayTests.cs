@@ -1,11 +1,14 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Game.Game;
+using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Tests.Flow;
 
-public sealed class StartTapTests : FlowFixture
+public sealed class TapToPlayTests : FlowFixture
 {
+    private void Tap() => Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
+
     public static TheoryData<string, bool> Inputs => new()
     {
         { "click", true },
@@ -50,5 +53,32 @@ public sealed class StartTapTests : FlowFixture
         Frames(3);
         Assert.Equal(changes, States.Count);
         Assert.Equal(GameState.Game, Model.State);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_pause_at_a_levels_end_a_tap_goes_on_to_the_next_level_or_the_same_again(bool win)
+    {
+        LaunchToStartMenu();
+        int level = Model.Level;
+        Controller.BeginGame();
+        Frames(2);
+        Controller.FinishLevel(win, 1);
+        Frames(1);
+        GameState end = Model.State;
+        Assert.Equal(win ? GameState.LevelCompleted : GameState.LevelFailed, end);
+
+        Tap();                                           // too soon: the end is seen first
+        Frames(3);
+        Assert.Equal(end, Model.State);
+
+        Seconds(TapToPlay.EndPause);
+        Tap();
+        Frames(3);
+        Assert.Equal(GameState.Loading, Model.State);
+        Until(GameState.StartMenu);
+        Assert.Equal(win ? level + 1 : level, Model.Level);
+        Assert.Equal([GameState.Game, end, GameState.Loading, GameState.StartMenu], States.SkipWhile(s => s != GameState.Game).ToArray());
     }
 }
