@@ -5,6 +5,7 @@ using Spellwright.Engine.Raylib.Host;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Content;
+using Spellwright.Game.Content.Effects;
 using Spellwright.Game.Content.Spells;
 using Spellwright.Game.Enemies;
 using Spellwright.Game.Game;
@@ -103,7 +104,7 @@ public sealed class EffectContentDrawingTests(WindowThread window)
                 current = EngineObject.Instantiate(game!.Content!.Spells.EffectTemplates[chain[next]]);
                 currentDone = false;
                 // The crate: the picture is about its wood, not the random pick.
-                if (current is ThrowObject toss) toss.objectPrefabs = [.. toss.objectPrefabs.Where(p => p.Name == "Crate")];
+                if (current is ThrowObject toss) toss.objectPrefabs = [.. toss.objectPrefabs.Where(p => p.Name == ThrowProps.CrateName)];
                 current.CompleteEvent += _ => currentDone = true;
                 current.Cast(wizard);
                 next++;

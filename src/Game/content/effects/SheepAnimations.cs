@@ -19,7 +19,7 @@ public static class SheepAnimations
     /// <summary>Path of the tail.</summary>
     public const string Tail = Body + "/Tail";
     /// <summary>Paths of the four legs: front left, front right, back left, back right.</summary>
-    public static readonly string[] Legs = ["LegFL", "LegFR", "LegBL", "LegBR"];
+    public static IReadOnlyList<string> Legs { get; } = ["LegFL", "LegFR", "LegBL", "LegBR"];
 
     /// <summary>The controller: "Idle" by default, "Fly" from any state on <see cref="Sheep.FlyTrigger"/>.</summary>
     public static AnimatorController Create()
@@ -56,7 +56,7 @@ public static class SheepAnimations
     {
         var clip = new AnimationClip("sheep fly", loop: true) { Interpolation = CurveInterpolation.Smooth };
         // Front left and back right swing together, the other two against them: a frantic trot on nothing.
-        for (int leg = 0; leg < Legs.Length; leg++)
+        for (int leg = 0; leg < Legs.Count; leg++)
         {
             float sign = leg is 0 or 3 ? 1f : -1f;
             for (int k = 0; k <= 4; k++)
