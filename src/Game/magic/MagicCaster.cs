@@ -100,7 +100,7 @@ public sealed class MagicCaster : Behaviour
     public void MagicHandlerOnCastEvent(Spell spell)
     {
         ArgumentNullException.ThrowIfNull(spell);
-        if (_player is null || !_player.IsAlive() || _player.Target is null || _inAction || _magicQueue.Count > 0) return;
+        if (!_player.IsAlive() || _player.Target is null || _inAction || _magicQueue.Count > 0) return;
         _inAction = true;
         MagicBase? cleared = _lastMagic.IsAlive() ? _lastMagic : null;
         cleared?.Clear();
