@@ -73,6 +73,7 @@ internal static class CastingFrameReport
         long quietBytes = 0;
         int quietFrames = 0, allocatingFrames = 0, castsBefore = level.Casts;
         long largest = 0;
+        int rootsBefore = level.LevelRoots;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +94,7 @@ internal static class CastingFrameReport
         Console.WriteLine($"median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, mean {times.Average():0.000} ms (budget {(windowed is null ? "2" : "16.7")} ms)");
         if (windowed is not null)
             Console.WriteLine($"draw calls per frame: {windowed.Rendering.Stats.DrawCalls}, triangles {windowed.Rendering.Stats.Triangles}");
+        Console.WriteLine($"objects at the level's top level: {rootsBefore} before, {level.LevelRoots} after");
         Console.WriteLine($"allocated per frame outside spawns (main thread): {quietBytes / (double)Math.Max(1, quietFrames):0.0} bytes over {quietFrames} frames ({allocatingFrames} frames allocated, the most {largest} bytes)");
     }
 }

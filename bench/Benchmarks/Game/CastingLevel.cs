@@ -76,6 +76,9 @@ internal sealed class CastingLevel
     /// </summary>
     public bool SpawnFrame { get; private set; }
 
+    /// <summary>Objects at the top level of the level scene now: flat over a long run when what casts leave goes again.</summary>
+    public int LevelRoots => _scene.RootCount;
+
     /// <summary>Casts accepted so far.</summary>
     public int Casts { get; private set; }
 
