@@ -101,12 +101,14 @@ public static class WizardFigure
         Transform armR = Bone("ArmR", chest, new Vector3(0.3f, 0f, 0f), WandArmRest);
         Part(armR, "Sleeve", lit, Sleeve("wizard sleeve right"));
 
-        Transform tip = BuildWand(armR, lit, out Animator _);
+        Transform tip = BuildWand(armR, lit);
 
         Animator animator = root.AddComponent<Animator>();
         animator.Controller = WizardAnimations.CreateWizardController();
         Player player = root.AddComponent<Player>();
         player.wandTip = tip;
+        // The caster stands with the wizard: its effect copies belong to his level and go with it.
+        root.AddComponent<MagicCaster>();
         return player;
     }
 
@@ -117,7 +119,7 @@ public static class WizardFigure
         .Add(b => b.AddIcosphere(0.085f, 1, Skin), new Vector3(0f, -0.6f, 0f))
         .ToMesh(name);
 
-    private static Transform BuildWand(Transform arm, Material lit, out Animator wandAnimator)
+    private static Transform BuildWand(Transform arm, Material lit)
     {
         var wand = new GameObject(WandName);
         wand.Transform.SetParent(arm, false);
@@ -127,7 +129,7 @@ public static class WizardFigure
             .Add(b => b.AddFrustum(0.03f, 0.018f, 0.6f, 6, Wood, smooth: false), new Vector3(0f, 0.2f, 0f))
             .Add(b => b.AddTorus(0.032f, 0.012f, 6, 3, Gold, smooth: false), new Vector3(0f, 0.08f, 0f))
             .ToMesh("wand"));
-        wandAnimator = wand.AddComponent<Animator>();
+        Animator wandAnimator = wand.AddComponent<Animator>();
         wandAnimator.Controller = WizardAnimations.CreateWandController();
 
         var tip = new GameObject(TipName);
@@ -166,6 +168,11 @@ public static class WizardFigure
         charge.Shape.Radius = 0.16f;
         charge.SizeOverLifetime.Enabled = true;
         charge.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
+
+        Wand behaviour = wand.AddComponent<Wand>();
+        behaviour.animator = wandAnimator;
+        behaviour.moveTrail = trail;
+        behaviour.changeFx = charge;
         return tip.Transform;
     }
 
