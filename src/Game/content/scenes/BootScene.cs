@@ -1,6 +1,7 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Content.Items;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
 using Spellwright.Game.Telemetry;
@@ -8,7 +9,7 @@ using Spellwright.Game.Telemetry;
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the inventory, the level loader,
 /// <see cref="HyperCore"/> with its click sound, the advertising components and the analytics components.
 /// </summary>
 public static class BootScene
@@ -24,6 +25,8 @@ public static class BootScene
         GameController controller = controllerObject.AddComponent<GameController>();
         controller.gameModel = content.GameModel;
         controller.globals = content.Globals;
+
+        ShopSetup.Create(content.Items);
 
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
