@@ -34,7 +34,8 @@ public sealed class ItemCatalogue
     {
         designs ??= SkinDesigns.All;
         Inventory = DataAsset.CreateInstance<InventoryModel>(InventoryName);
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        // Case-blind: on a case-insensitive file system two names differing only in case would share one save file.
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (SkinDesign design in designs)
         {
             if (!names.Add(design.AssetName))

@@ -73,14 +73,13 @@ public sealed class ItemPictures : IItemPictures
         EnsureStudio();
         SkinDesign design = _catalogue.DesignOf(item);
         foreach (MeshRenderer part in _all) part.SharedMaterial = empty ? _shadow! : _lit!;
-        if (!empty)
+        foreach (MeshRenderer part in _outfit)
         {
-            foreach (MeshRenderer part in _outfit)
-            {
-                bool hat = part.GameObject.Name == WizardFigure.HatName;
-                bool dressed = hat == (design.Type == ItemCatalogue.Hat);
-                part.SharedMaterial = dressed && item.SkinMaterial is not null ? item.SkinMaterial : _catalogue.ClassicOutfit;
-            }
+            bool hat = part.GameObject.Name == WizardFigure.HatName;
+            bool dressed = hat == (design.Type == ItemCatalogue.Hat);
+            part.SharedMaterial = empty ? _shadow!
+                : dressed && item.SkinMaterial is not null ? item.SkinMaterial
+                : _catalogue.ClassicOutfit;
         }
         Camera camera = _camera!;
         camera.BackgroundColor = empty ? EmptyBackdrop : ItemBadge.RarityColor(design.Rarity);
