@@ -32,6 +32,13 @@ public sealed class ItemPictures : IItemPictures
     /// <summary>Where the studio stands: far below every level, out of every level camera's view.</summary>
     public static readonly Vector3 StudioPosition = new(0f, -400f, 0f);
 
+    // Heights of the picture's centre above the wizard's feet and camera distances: the whole figure (hat tip to hem)
+    // for a robe, from the chest up for a hat.
+    private const float FigureFocus = 1.42f;
+    private const float FigureDistance = 6.6f;
+    private const float HatFocus = 2.12f;
+    private const float HatDistance = 3.7f;
+
     private static readonly Color EmptyBackdrop = new(0.5f, 0.53f, 0.63f);
     private static readonly Color ShadowTone = new(0.16f, 0.17f, 0.26f);
 
@@ -41,6 +48,7 @@ public sealed class ItemPictures : IItemPictures
     private readonly List<MeshRenderer> _outfit = [];
     private readonly List<MeshRenderer> _all = [];
     private GameObject? _studio;
+    private GameObject? _wizard;
     private Camera? _camera;
     private Material? _lit;
     private Material? _shadow;
@@ -84,6 +92,7 @@ public sealed class ItemPictures : IItemPictures
         Camera camera = _camera!;
         camera.BackgroundColor = empty ? EmptyBackdrop : ItemBadge.RarityColor(design.Rarity);
         camera.TargetTexture = target;
+        Frame(design.Type == ItemCatalogue.Hat);
         _studio!.SetActive(true);
         try
         {
@@ -94,6 +103,27 @@ public sealed class ItemPictures : IItemPictures
             _studio.SetActive(false);
         }
         RenderedCount++;
+    }
+
+    /// <summary>
+    /// Turns the wizard and the camera so the sun of the loaded level lights his face, in a three-quarter view: the
+    /// whole figure for a robe, head and shoulders for a hat.
+    /// </summary>
+    private void Frame(bool hat)
+    {
+        // The light comes from against the sun's forward; seen from that side, the front of the figure is lit.
+        Light? sun = GameEngine.Require().Rendering.MainLight;
+        Vector3 toLight = sun is null ? Vector3.UnitZ : -sun.Transform.Forward;
+        toLight.Y = 0f;
+        toLight = toLight.LengthSquared() > 1e-6f ? Vector3.Normalize(toLight) : Vector3.UnitZ;
+        // The camera a little to the side of the light, the wizard turned a little away from the camera.
+        Vector3 view = Vector3.Transform(toLight, Rotations.Euler(new Vector3(0f, -20f, 0f)));
+        _wizard!.Transform.Rotation = Rotations.LookRotation(Vector3.Transform(view, Rotations.Euler(new Vector3(0f, 28f, 0f))));
+        Vector3 target = StudioPosition + new Vector3(0f, hat ? HatFocus : FigureFocus, 0f);
+        float distance = hat ? HatDistance : FigureDistance;
+        Transform camera = _camera!.Transform;
+        camera.Position = target + view * distance + new Vector3(0f, distance * 0.08f, 0f);
+        camera.Rotation = Rotations.LookRotation(target - camera.Position);
     }
 
     private void EnsureStudio()
@@ -108,15 +138,12 @@ public sealed class ItemPictures : IItemPictures
         var studio = new GameObject(StudioName);
         EngineObject.DontDestroyOnLoad(studio);
         studio.Transform.Position = StudioPosition;
-        // A three-quarter view: the hat's bend and the robe's stars both show.
-        GameObject wizard = WizardFigure.BuildModel(StudioPosition, new Vector3(0.45f, 0f, 1f), _lit, _catalogue.ClassicOutfit, _outfit);
+                GameObject wizard = WizardFigure.BuildModel(StudioPosition, Vector3.UnitZ, _lit, _catalogue.ClassicOutfit, _outfit);
         wizard.Transform.SetParent(studio.Transform, true);
+        _wizard = wizard;
 
         var cameraObject = new GameObject("StudioCamera");
         cameraObject.Transform.SetParent(studio.Transform, false);
-        var target = StudioPosition + new Vector3(0f, 1.6f, 0f);
-        cameraObject.Transform.Position = target + new Vector3(0f, 0.35f, 7.2f);
-        cameraObject.Transform.Rotation = Rotations.LookRotation(target - cameraObject.Transform.Position);
         Camera camera = cameraObject.AddComponent<Camera>();
         // A target before anything else: it is never a screen camera, not even for the moment it is on.
         camera.TargetTexture = new RenderTexture(PictureSize, PictureSize, 24, "item studio");
