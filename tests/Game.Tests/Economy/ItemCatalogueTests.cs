@@ -1,5 +1,6 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Rendering;
+using Spellwright.Engine.UI;
 using Spellwright.Game.Content.Items;
 using Spellwright.Game.Content.Wizard;
 using Spellwright.Game.Economy;
@@ -102,21 +103,27 @@ public sealed class ItemCatalogueTests : GameFixture
         foreach (ItemModel item in _catalogue.Items)
         {
             SkinDesign design = _catalogue.DesignOf(item);
-            Texture2D badge = item.Thumb!.Texture;
-            Assert.Same(badge, item.UnlockEmpty!.Texture);
+            Texture2D sheet = item.Thumb!.Texture;
+            Assert.Same(_catalogue.Badges, sheet);
+            Assert.Same(sheet, item.UnlockEmpty!.Texture);
             Assert.Equal(item.Thumb.Rect, item.UnlockFull!.Rect);
-            Assert.NotEqual(item.Thumb.Rect, item.UnlockEmpty.Rect);
-            Assert.True(seen.Add(Convert.ToHexString(System.Runtime.InteropServices.MemoryMarshal.AsBytes(badge.Pixels))), $"{item.Name} looks like another item");
+            PixelRect full = item.Thumb.Rect, empty = item.UnlockEmpty.Rect;
+            Assert.NotEqual(full, empty);
+            Color32 Full(int x, int y) => sheet.GetPixel(full.X + x, full.Y + y);
+            Color32 Empty(int x, int y) => sheet.GetPixel(empty.X + x, empty.Y + y);
+            var pixels = new System.Text.StringBuilder();
+            for (int y = 0; y < full.Height; y += 2)
+                for (int x = 0; x < full.Width; x += 2) pixels.Append(Full(x, y).ToString());
+            Assert.True(seen.Add(pixels.ToString()), $"{item.Name} looks like another item");
 
-            Assert.Equal(0, badge.GetPixel(0, 0).A);                           // rounded corners
-            Assert.Equal(0, badge.GetPixel(ItemBadge.Size, ItemBadge.Size - 1).A);
-            Color32 centreTop = badge.GetPixel(ItemBadge.Size / 2, ItemBadge.Size / 8);
-            Assert.Equal(255, centreTop.A);
+            Assert.Equal(0, Full(0, 0).A);                                        // rounded corners
+            Assert.Equal(0, Empty(full.Width - 1, full.Height - 1).A);
+            Assert.Equal(255, Full(full.Width / 2, full.Height / 8).A);
             Color part = design.Type == ItemCatalogue.Hat ? design.Look.Hat : design.Look.Robe;
-            // Robe at the middle of the figure's lower half, hat crown above the face.
-            (int x, int y) at = design.Type == ItemCatalogue.Hat ? (ItemBadge.Size / 2 - 8, (int)(ItemBadge.Size * (1 - 0.8f))) : (ItemBadge.Size / 2 - 12, (int)(ItemBadge.Size * (1 - 0.2f)));
-            Assert.True(Near(badge.GetPixel(at.x, at.y), part), $"{item.Name}: {badge.GetPixel(at.x, at.y)} at {at} is not {part.ToColor32()}");
-            Assert.False(Near(badge.GetPixel(ItemBadge.Size + at.x, at.y), part), $"{item.Name}: its shadow shows its colour");
+            // Robe low in the figure, the hat's crown above the face.
+            (int x, int y) at = design.Type == ItemCatalogue.Hat ? (full.Width / 2 - 8, (int)(full.Height * (1 - 0.8f))) : (full.Width / 2 - 12, (int)(full.Height * (1 - 0.2f)));
+            Assert.True(Near(Full(at.x, at.y), part), $"{item.Name}: {Full(at.x, at.y)} at {at} is not {part.ToColor32()}");
+            Assert.False(Near(Empty(at.x, at.y), part), $"{item.Name}: its shadow shows its colour");
         }
     }
 

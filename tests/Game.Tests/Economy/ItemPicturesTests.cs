@@ -119,8 +119,8 @@ public sealed class ItemPicturesTests : GameFixture
         ItemModel moss = Named("SkinRobeMoss");
         ItemPicture.Of(moss, ItemPictureKind.UnlockEmpty).ShowOn(image);
         Assert.Same(moss.UnlockEmpty!.Texture, image.Texture);
-        Assert.Equal(0.5f, image.UVRect.X, 5);
-        Assert.Equal(0.5f, image.UVRect.Width, 5);
+        Sprite empty = moss.UnlockEmpty!;
+        Assert.Equal(new Rect(empty.UvMin.X, empty.UvMin.Y, (float)empty.Width / empty.Texture.Width, (float)empty.Height / empty.Texture.Height), image.UVRect);
         Assert.True(image.Enabled);
 
         ItemPicture.None.ShowOn(image);

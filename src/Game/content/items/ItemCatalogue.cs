@@ -38,12 +38,17 @@ public sealed class ItemCatalogue
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (SkinDesign design in designs)
         {
+            ArgumentNullException.ThrowIfNull(design);
             if (!names.Add(design.AssetName))
                 throw new ArgumentException($"Two items are named '{design.AssetName}': each item needs its own save file.", nameof(designs));
             if (design.AssetName.IndexOfAny([';', '=', '/', '\\']) >= 0 || design.AssetName.Trim().Length != design.AssetName.Length || design.AssetName is "" or "." or "..")
                 throw new ArgumentException($"The item name '{design.AssetName}' cannot name a save file and be written in the saved selection.", nameof(designs));
-            ItemModel item = Create(design);
-            _designs[item] = design;
+        }
+        Badges = ItemBadge.DrawSheet(designs);
+        for (int i = 0; i < designs.Count; i++)
+        {
+            ItemModel item = Create(designs[i], Badges, i);
+            _designs[item] = designs[i];
             Inventory.Items.Add(item);
         }
         ClassicOutfit = WizardPalette.CreateMaterial(WizardLook.Classic, "wizard classic outfit");
@@ -61,6 +66,9 @@ public sealed class ItemCatalogue
 
     /// <summary>The pictures of the items: renders of the wizard in the window, the flat badges headless.</summary>
     public ItemPictures Pictures { get; }
+
+    /// <summary>The sheet of every item's badges (<see cref="ItemBadge.DrawSheet"/>).</summary>
+    public Texture2D Badges { get; }
 
     /// <summary>The classic blue outfit, worn by the parts an item does not dress in its pictures.</summary>
     public Material ClassicOutfit { get; }
@@ -86,15 +94,14 @@ public sealed class ItemCatalogue
     /// <summary>True when <paramref name="item"/> is an item of this catalogue.</summary>
     public bool Contains(ItemModel item) => item is not null && _designs.ContainsKey(item);
 
-    private static ItemModel Create(SkinDesign design)
+    private static ItemModel Create(SkinDesign design, Texture2D badges, int index)
     {
         ItemModel item = DataAsset.CreateInstance<ItemModel>(design.AssetName);
         item.ItemName = design.ItemName;
         item.Rarity = design.Rarity;
         item.Type = design.Type;
-        Texture2D badges = ItemBadge.Draw(design);
-        var full = new PixelRect(0, 0, ItemBadge.Size, ItemBadge.Size);
-        var empty = new PixelRect(ItemBadge.Size, 0, ItemBadge.Size, ItemBadge.Size);
+        PixelRect full = ItemBadge.FullRect(index);
+        PixelRect empty = ItemBadge.EmptyRect(index);
         item.Thumb = new Sprite(badges, full, name: design.AssetName + " thumb");
         item.UnlockFull = new Sprite(badges, full, name: design.AssetName + " unlock full");
         item.UnlockEmpty = new Sprite(badges, empty, name: design.AssetName + " unlock empty");
