@@ -39,8 +39,9 @@ public static class PhysicsStepReport
         {
             using var scene = new ScaledColliderScene(kind);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            double time = Time(scene.Step, steps);
+            for (int i = 0; i < steps; i++) scene.Step();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double time = Time(scene.Step, steps);
             Console.WriteLine($"| {kind} | {bytes / (double)steps:F1} B | {time:F0} µs |");
         }
     }
