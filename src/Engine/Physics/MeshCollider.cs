@@ -124,7 +124,13 @@ public sealed class MeshCollider : Collider
     /// <summary>The hull of the mesh's distinct vertices in its own space, reduced to points on the hull when there are many.</summary>
     private PointCloudShape Hull(Mesh mesh)
     {
-        if (_hull is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version) return _hull;
+        if (_hull is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version)
+        {
+            // A body this collider left carries the hull itself until that body is rebuilt: this one gets a copy
+            // (sharing the points and the mass properties).
+            if (_hull.RigidBody is not null) _hull = _hull.Clone();
+            return _hull;
+        }
         var distinct = new HashSet<Vector3>();
         foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
         var source = new JVector[distinct.Count];
