@@ -16,6 +16,12 @@ public abstract class MagicBase : Behaviour
     /// <summary>Optional particle-effect template spawned where the effect strikes (<see cref="ShowCastFx"/>).</summary>
     public GameObject? castFx;
 
+    /// <summary>
+    /// The wizard; set by <see cref="Cast"/> (the caster's start of the effect) just before <see cref="CastStart"/>.
+    /// The effect's target is <c>_player.Target</c>, read when the effect needs it.
+    /// </summary>
+    [NonSerialized] protected Player? _player;
+
     // The finish handed to delayed calls, made once per copy so a delayed finish allocates no new delegate.
     [NonSerialized] private Action? _delayedFinish;
 
@@ -34,18 +40,28 @@ public abstract class MagicBase : Behaviour
     /// </summary>
     public virtual void Clear() { }
 
+    /// <summary>The wizard the effect was cast by, or null before it was cast.</summary>
+    public Player? Wizard => _player;
+
+    /// <summary>Sets the wizard to <paramref name="player"/>, then begins the effect (<see cref="CastStart"/>).</summary>
+    public void Cast(Player player)
+    {
+        _player = player;
+        CastStart();
+    }
+
     /// <summary>Raises <see cref="CompleteEvent"/> with this effect.</summary>
-    protected void InvokeComplete() => CompleteEvent?.Invoke(this);
+    public void InvokeComplete() => CompleteEvent?.Invoke(this);
 
     /// <summary>
     /// Spawns a copy of <see cref="castFx"/> at <paramref name="position"/>, with the template's own rotation, at the top
-    /// level of the active scene; does nothing when no cast effect is set.
+    /// level of the effect's own scene (so it goes with the level); does nothing when no cast effect is set.
     /// </summary>
     /// <returns>The spawned copy, or null when there is no cast effect.</returns>
     protected GameObject? ShowCastFx(System.Numerics.Vector3 position)
     {
         if (!castFx.IsAlive()) return null;
-        return Instantiate(castFx, position, castFx.Transform.Rotation);
+        return SceneSpawn.Spawn(castFx, position, castFx.Transform.Rotation, this);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public sealed class LevelChangeTests : FlowFixture
         LaunchToStartMenu();
         Controller.BeginGame();
         Scene level = LevelScene()!;
-        MagicBase effect = EngineObject.Instantiate(Entry.Content!.Spells.EffectTemplates[EffectKinds.Fireball]);
+        MagicBase effect = EngineObject.Instantiate(Entry.Content!.Spells.EffectTemplates[EffectKinds.Levitation]);
         Assert.Same(level, effect.GameObject.Scene);
         int completions = 0;
         effect.CompleteEvent += _ => completions++;

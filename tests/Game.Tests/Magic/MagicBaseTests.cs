@@ -13,13 +13,26 @@ public sealed class MagicBaseTests : GameFixture
         public override void CastFinish() => InvokeComplete();
     }
 
+    // Finishes through the base's delayed finish and counts its finishes.
+    private sealed class DelayedProbe : MagicBase
+    {
+        public float delay = 1f;
+        [NonSerialized] public int Finishes;
+        public override void CastStart() => CallDelayedFinish(delay);
+        public override void CastFinish()
+        {
+            Finishes++;
+            InvokeComplete();
+        }
+    }
+
     public MagicBaseTests() => Host.FrameTime = 0.25f;
 
-    private static TimedEffect SpawnTimed(float duration)
+    private static DelayedProbe SpawnDelayed(float delay)
     {
         GameObject template = GameObject.CreateTemplate("Frost");
-        template.AddComponent<TimedEffect>().duration = duration;
-        return EngineObject.Instantiate(template).GetComponent<TimedEffect>()!;
+        template.AddComponent<DelayedProbe>().delay = delay;
+        return EngineObject.Instantiate(template).GetComponent<DelayedProbe>()!;
     }
 
     [Theory]
@@ -27,9 +40,9 @@ public sealed class MagicBaseTests : GameFixture
     [InlineData(1.5f, 1f, 6)]
     [InlineData(1f, 0f, 4)]                     // real time: a paused game still finishes its effects
     [InlineData(1f, 2f, 4)]
-    public void A_timed_effect_completes_once_after_its_duration_in_real_time(float duration, float timeScale, int frames)
+    public void A_delayed_finish_comes_once_after_its_delay_in_real_time(float duration, float timeScale, int frames)
     {
-        TimedEffect effect = SpawnTimed(duration);
+        DelayedProbe effect = SpawnDelayed(duration);
         var completed = new List<MagicBase>();
         effect.CompleteEvent += completed.Add;
         Time.TimeScale = timeScale;
@@ -40,16 +53,15 @@ public sealed class MagicBaseTests : GameFixture
         Frames(1);
         Assert.Equal([effect], completed);
 
-        effect.CastStart();                     // copies are never restarted
-        effect.CastFinish();
-        Frames(frames + 1);
+        Frames(frames + 1);                     // one delayed call, one finish
+        Assert.Equal(1, effect.Finishes);
         Assert.Single(completed);
     }
 
     [Fact]
     public void An_effect_destroyed_before_its_finish_never_completes()
     {
-        TimedEffect effect = SpawnTimed(1f);
+        DelayedProbe effect = SpawnDelayed(1f);
         bool completed = false;
         effect.CompleteEvent += _ => completed = true;
         effect.CastStart();

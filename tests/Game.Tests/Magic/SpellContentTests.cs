@@ -102,7 +102,8 @@ public sealed class SpellContentTests : GameFixture
             FramesUntil(() => done.Count > 0 && done[^1] == template.Name, 600, template.Name);
         }
         Assert.Equal(["Frost", "Fireball"], done);
-        Assert.All(shatter.effectSequence.OfType<TimedEffect>(), t => Assert.False(t.IsStarted)); // the copies ran, not the templates
+        // The copies ran, not the templates: the template's fireball never flew.
+        Assert.Null(Assert.IsType<Fireball>(shatter.effectSequence[1]).FireballObject);
     }
 
     [Fact]

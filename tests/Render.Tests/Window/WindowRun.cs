@@ -12,11 +12,12 @@ public static class WindowRun
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames of the scene <paramref name="build"/> makes. Fails if the engine logged a
-    /// warning or an error not listed in <paramref name="expectLog"/> (a level and a fragment of the text).
+    /// warning or an error not listed in <paramref name="expectLog"/> (a level and a fragment of the text). With
+    /// <paramref name="stopWhen"/>, the run ends early before the first frame for which it holds.
     /// </summary>
     public static Result<T> Run<T>(WindowThread thread, int width, int height, Func<GameEngine, T> build, int frames = 3,
         Action<GameEngine, RaylibHost, int>? beforeFrame = null, bool mute = true, float keptAspect = 0f,
-        IReadOnlyList<(LogLevel Level, string Fragment)>? expectLog = null)
+        IReadOnlyList<(LogLevel Level, string Fragment)>? expectLog = null, Func<bool>? stopWhen = null)
     {
         return thread.Run(() =>
         {
@@ -43,7 +44,7 @@ public static class WindowRun
                     Color32[] px = h.ReadPixels(out int w, out int hh);
                     picture = new Picture(px, w, hh);
                 };
-                for (int i = 0; i < frames; i++)
+                for (int i = 0; i < frames && !(stopWhen?.Invoke() ?? false); i++)
                 {
                     beforeFrame?.Invoke(engine, host, i);
                     host.StepFrame();

@@ -67,8 +67,12 @@ public sealed class CanvasGroup : Behaviour
         Engine.UI.RefreshSelectables(Transform);
     }
 
-    /// <summary>True when the groups on and above an object let its controls be used.</summary>
-    internal static bool AllowsInteraction(Transform t)
+    /// <summary>
+    /// True when the groups on and above <paramref name="t"/> let its controls be used: no group from it up to the
+    /// first group that ignores its parents turns interaction off. Game components that act on keys for a part of the
+    /// UI ask it, so a part switched off by a group takes no keys either.
+    /// </summary>
+    public static bool AllowsInteraction(Transform t)
     {
         for (Transform? x = t; x is not null; x = x.Parent)
         {

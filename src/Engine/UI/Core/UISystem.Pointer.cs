@@ -5,6 +5,8 @@ namespace Spellwright.Engine.UI;
 public sealed partial class UISystem
 {
     private readonly PointerEventData _pointer = new();
+    // Presses made from code (keys standing for buttons) have their own data, so they never disturb the pointer's.
+    private readonly PointerEventData _codePointer = new();
     private readonly List<GameObject> _hovered = [];
     private readonly List<GameObject> _newHover = [];
     private readonly List<List<Component>> _scratch = [];
@@ -244,6 +246,53 @@ public sealed partial class UISystem
         d.PointerPress = d.PointerDrag = null;
     }
 
+    /// <summary>
+    /// Presses <paramref name="target"/> from code as a tap on it would, for a key that stands for an on-screen button:
+    /// the nearest object from the target up its parents with an enabled pointer-down handler gets the press (every
+    /// enabled handler on it, as for the pointer), so a control shows its pressed state and a press reaction runs.
+    /// The handlers see a press at the target's screen centre; the pointer's own press, hover and drag are untouched.
+    /// </summary>
+    /// <returns>
+    /// The object that took the press, to hand to <see cref="ReleaseFromCode"/>; null when the target is inactive or
+    /// nothing on it or above it takes a press.
+    /// </returns>
+    public GameObject? PressFromCode(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return null;
+        GameObject? press = FindHandler<IPointerDownHandler>(target);
+        if (press is null) return null;
+        PointerEventData d = _codePointer;
+        Vector2 at = RectTransform.Of(target.Transform) is { } rt ? rt.GetScreenRect().Center : Vector2.Zero;
+        d.Position = d.PressPosition = at;
+        d.Delta = Vector2.Zero;
+        d.PressTime = Engine.Time.UnscaledTime;
+        d.EligibleForClick = true;
+        d.Dragging = false;
+        d.PointerPress = press;
+        d.PointerPressRaycast = d.PointerCurrentRaycast = target;
+        Execute(press, s_down, true, d);
+        return press;
+    }
+
+    /// <summary>
+    /// Ends a press made by <see cref="PressFromCode"/>: every pointer-up handler of <paramref name="pressed"/> gets the
+    /// release, even one disabled since (so a press reaction returns to rest, as for the pointer); then, when
+    /// <paramref name="click"/> is set, the nearest object from <paramref name="pressed"/> up its parents with an
+    /// enabled click handler gets a click.
+    /// </summary>
+    public void ReleaseFromCode(GameObject pressed, bool click = true)
+    {
+        ArgumentNullException.ThrowIfNull(pressed);
+        if (pressed.IsDestroyed) return;
+        PointerEventData d = _codePointer;
+        Execute(pressed, s_up, false, d);
+        if (click && pressed.ActiveInHierarchy && FindHandler<IPointerClickHandler>(pressed) is { } target)
+            Execute(target, s_click, true, d);
+        d.PointerPress = null;
+        d.EligibleForClick = false;
+    }
+
     /// <summary>The nearest object from <paramref name="start"/> up its parents with an enabled handler of type T.</summary>
     private static GameObject? FindHandler<T>(GameObject start) where T : class
     {
@@ -258,6 +307,9 @@ public sealed partial class UISystem
 
     /// <summary>Calls a handler on every component of an object that implements it (enabled ones only, unless told otherwise).</summary>
     private void Execute<T>(GameObject go, Action<T, PointerEventData> call, bool enabledOnly) where T : class
+        => Execute(go, call, enabledOnly, _pointer);
+
+    private void Execute<T>(GameObject go, Action<T, PointerEventData> call, bool enabledOnly, PointerEventData data) where T : class
     {
         if (go.IsDestroyed) return;
         if (_scratchDepth == _scratch.Count) _scratch.Add([]);
@@ -273,7 +325,7 @@ public sealed partial class UISystem
                 if (enabledOnly && !c.IsActiveAndEnabled) continue;
                 try
                 {
-                    call(handler, _pointer);
+                    call(handler, data);
                 }
                 catch (Exception e)
                 {

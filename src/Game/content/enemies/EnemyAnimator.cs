@@ -64,7 +64,10 @@ public static class EnemyAnimator
         AnimatorState idle = baseLayer.AddState(IdleState, EnemyClips.Idle());
         baseLayer.DefaultState = idle;
         Any(baseLayer, idle, IdleTrigger);
-        Any(baseLayer, baseLayer.AddState(WalkState, EnemyClips.Walk()), WalkTrigger);
+        AnimatorState walk = baseLayer.AddState(WalkState, EnemyClips.Walk());
+        // The stride is modelled for 1 unit per second: played at the walk's pace, the feet do not slide.
+        walk.Speed = EnemyTemplates.WalkSpeed;
+        Any(baseLayer, walk, WalkTrigger);
         Any(baseLayer, baseLayer.AddState(UpInAirState, EnemyClips.UpInAir()), UpInAirTrigger);
         AnimatorState attack = baseLayer.AddState(AttackState, EnemyClips.Attack());
         Any(baseLayer, attack, AttackTrigger, Blend * 0.5f);

@@ -30,6 +30,12 @@ public sealed class EnemyTemplates
     /// <summary>Height of the speech anchor above the feet for a body of size 1 (above the tallest hat).</summary>
     public const float SpeechHeight = 2.5f;
 
+    /// <summary>
+    /// Units per second the goblins walk at the wizard: slow enough that a level of six can be won by casting one
+    /// spell after another (a cast takes about two seconds from the first move to its end), fast enough to press.
+    /// </summary>
+    public const float WalkSpeed = 0.45f;
+
     /// <summary>Builds the controller, the skin material and the template (in the <see cref="EnemyLook.Grunt"/> look).</summary>
     /// <param name="sprites">The run's sprites for the speech bubble; null: the enemies have no bubble (they say nothing visible).</param>
     public EnemyTemplates(SpriteAtlas? sprites = null)
@@ -154,6 +160,7 @@ public sealed class EnemyTemplates
         else root.AddComponent<EnemySpeech>();
 
         EnemyStates.AddMovementStates(root, machine);
+        root.Transform.Find("WalkState")!.GetComponent<EnemyWalkState>()!.speed = WalkSpeed;
         EnemyFreezeState freeze = EnemyStates.Add<EnemyFreezeState>(root, machine, "FreezeState");
         freeze.skin = skin;
         freeze.hips = bones[(int)EnemyBone.Hips];

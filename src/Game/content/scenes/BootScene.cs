@@ -2,15 +2,21 @@ using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
 using Spellwright.Game.Content.Items;
+using Spellwright.Game.Content.ProtoUI;
+using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
+using Spellwright.Game.Magic;
 using Spellwright.Game.Telemetry;
+using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the inventory, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the advertising components and the analytics components.
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the
+/// inventory, the level loader, <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with
+/// the run's spells), the taps that begin play and go on after a level, the advertising components and the analytics
+/// components.
 /// </summary>
 public static class BootScene
 {
@@ -45,7 +51,20 @@ public static class BootScene
         offers.UseWinMultiplier = true;
         offers.UseRevive = true;
 
+        // The move handler: made inactive so it takes its sequence limit from the spells it is given.
+        var magicObject = new GameObject("Magic");
+        magicObject.SetActive(false);
+        content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
+        magicObject.SetActive(true);
+        // Until the game has its start and level-end screens, a tap (or Space/Enter) on the level begins play and goes on
+        // after the level's end.
+        new GameObject("TapToPlay").AddComponent<TapToPlay>();
+
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
+
+        HudCanvas.Build(content);
+        ProtoUIDemoContent.Build(content.Sprites);
+        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
     }
 }

@@ -1,8 +1,8 @@
 namespace Spellwright.Game.Content.Spells;
 
 /// <summary>
-/// Names of the effect kinds the spells are made of; each names the template of that effect (and, once built, the
-/// effect's component class).
+/// Names of the effect kinds the spells are made of; each names the template of that effect and the effect's component
+/// class.
 /// </summary>
 public static class EffectKinds
 {

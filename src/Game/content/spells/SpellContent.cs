@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Content.Effects;
 using Spellwright.Game.Magic;
 using static Spellwright.Game.Magic.MagicMoveType;
 
@@ -15,9 +16,8 @@ namespace Spellwright.Game.Content.Spells;
 /// <remarks>
 /// The spells' move sequences are pairwise different, so under exact matching each spell is reached by its own
 /// sequence and none hides another; some sequences begin with a shorter spell's sequence, which makes that spell's
-/// combo one more move away (Frost, then Shatter). Between them the chains use every kind in <see cref="EffectKinds"/>.
-/// Until an effect kind has its own component, its template holds a <see cref="TimedEffect"/> with the effect's
-/// duration.
+/// combo one more move away (Frost, then Shatter). Between them the chains use every kind in <see cref="EffectKinds"/>;
+/// the chains hold the run's effect templates (<see cref="EffectTemplates"/>).
 /// </remarks>
 public static class SpellContent
 {
@@ -31,18 +31,6 @@ public static class SpellContent
     public const string FailSpellAssetName = "SpellFizzle";
 
     private readonly record struct SpellDef(string Id, string Name, ImmutableArray<MagicMoveType> Moves, ImmutableArray<string> Chain, string Icon, bool Neutralizing);
-
-    private static readonly ImmutableArray<(string Kind, float Duration)> Effects =
-    [
-        (EffectKinds.Fireball, 1.5f),
-        (EffectKinds.Frost, 1f),
-        (EffectKinds.Levitation, 1.5f),
-        (EffectKinds.Swap, 1f),
-        (EffectKinds.Disco, 1f),
-        (EffectKinds.BigHead, 1f),
-        (EffectKinds.GroundSlap, 1f),
-        (EffectKinds.ThrowObject, 1f),
-    ];
 
     // Matching priority order. Non-neutralising spells set up a combo (a frozen, floating or big-headed enemy) that a
     // neutralising one finishes.
@@ -72,9 +60,7 @@ public static class SpellContent
     /// <param name="atlas">An atlas holding the engine's default sprites (<see cref="SpriteAtlas.CreateDefault"/>).</param>
     public static SpellSet Create(SpriteAtlas atlas)
     {
-        var templates = new Dictionary<string, MagicBase>(Effects.Length);
-        foreach ((string kind, float duration) in Effects)
-            templates.Add(kind, CreateEffectTemplate(kind, duration));
+        IReadOnlyDictionary<string, MagicBase> templates = new EffectTemplates().Effects;
 
         var moves = new List<MagicMove>(4);
         for (int i = 0; i < 4; i++)
@@ -90,14 +76,6 @@ public static class SpellContent
     /// <summary>The asset name of a spell: "Spell" followed by its id.</summary>
     private static string AssetName(string id) => "Spell" + id;
 
-    private static MagicBase CreateEffectTemplate(string kind, float duration)
-    {
-        GameObject template = GameObject.CreateTemplate(kind);
-        var effect = template.AddComponent<TimedEffect>();
-        effect.duration = duration;
-        return effect;
-    }
-
     private static MagicMove CreateMove(MagicMoveType type, Sprite symbol)
     {
         GameObject picture = GameObject.CreateTemplate(type.ToString());
@@ -110,7 +88,7 @@ public static class SpellContent
         return move;
     }
 
-    private static Spell CreateSpell(SpellDef def, Dictionary<string, MagicBase> templates, Sprite? icon)
+    private static Spell CreateSpell(SpellDef def, IReadOnlyDictionary<string, MagicBase> templates, Sprite? icon)
     {
         var spell = DataAsset.CreateInstance<Spell>(AssetName(def.Id));
         spell.name = def.Name;

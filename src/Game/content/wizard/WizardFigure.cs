@@ -81,12 +81,18 @@ public static class WizardFigure
 
         Animator wandAnimator = wand.GameObject.AddComponent<Animator>();
         wandAnimator.Controller = WizardAnimations.CreateWandController();
-        AddWandEffects(tip);
+        (TrailRenderer trail, ParticleSystem charge) = AddWandEffects(tip);
+        Wand behaviour = wand.GameObject.AddComponent<Wand>();
+        behaviour.animator = wandAnimator;
+        behaviour.moveTrail = trail;
+        behaviour.changeFx = charge;
 
         Animator animator = root.AddComponent<Animator>();
         animator.Controller = WizardAnimations.CreateWizardController();
         Player player = root.AddComponent<Player>();
         player.wandTip = tip;
+        // The caster stands with the wizard: its effect copies belong to his level and go with it.
+        root.AddComponent<MagicCaster>();
         return player;
     }
 
@@ -185,7 +191,7 @@ public static class WizardFigure
     }
 
     /// <summary>The trail the tip lays while a spell charges, and the charge sparkle drawn into it.</summary>
-    private static void AddWandEffects(Transform tip)
+    private static (TrailRenderer Trail, ParticleSystem Charge) AddWandEffects(Transform tip)
     {
         TrailRenderer trail = tip.GameObject.AddComponent<TrailRenderer>();
         trail.SharedMaterial = new Material(BuiltinShaders.ParticlesAdditive, "wand trail");
@@ -217,6 +223,7 @@ public static class WizardFigure
         charge.Shape.Radius = 0.16f;
         charge.SizeOverLifetime.Enabled = true;
         charge.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
+        return (trail, charge);
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition, Vector3 euler)
