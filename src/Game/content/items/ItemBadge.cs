@@ -52,11 +52,24 @@ public static class ItemBadge
         ArgumentNullException.ThrowIfNull(designs);
         int rows = Math.Max(1, (designs.Count + ItemsPerRow - 1) / ItemsPerRow);
         var sheet = new Texture2D(2 * ItemsPerRow * Size, rows * Size, name);
-        var full = new Color[Size * Size];
+        // The shadow is the same for every item, and the tile the same for every item of a rarity: each is drawn once.
         var empty = new Color[Size * Size];
+        Tile(empty, EmptyTop, EmptyBottom);
+        foreach ((Shape shape, _, _, _) in Figure) Paint(empty, shape, Shadow);
+        var tiles = new Dictionary<ItemRarity, Color[]>();
+        var full = new Color[Size * Size];
         for (int i = 0; i < designs.Count; i++)
         {
-            Draw(designs[i], full, empty);
+            SkinDesign design = designs[i];
+            if (!tiles.TryGetValue(design.Rarity, out Color[]? tile))
+            {
+                tile = new Color[Size * Size];
+                Color c = RarityColor(design.Rarity);
+                Tile(tile, Color.Lerp(c, Color.White, 0.35f), c);
+                tiles[design.Rarity] = tile;
+            }
+            tile.CopyTo(full, 0);
+            Dress(design, full);
             Copy(sheet, full, FullRect(i));
             Copy(sheet, empty, EmptyRect(i));
         }
@@ -70,19 +83,13 @@ public static class ItemBadge
     /// <summary>The empty (shadow) badge of item <paramref name="index"/> in the sheet.</summary>
     public static PixelRect EmptyRect(int index) => new((2 * (index % ItemsPerRow) + 1) * Size, index / ItemsPerRow * Size, Size, Size);
 
-    private static void Draw(SkinDesign design, Color[] full, Color[] empty)
+    /// <summary>Paints the figure in the design's colours over a tile.</summary>
+    private static void Dress(SkinDesign design, Color[] full)
     {
         WizardLook robe = design.Type == ItemCatalogue.Hat ? WizardLook.Classic : design.Look;
         WizardLook hat = design.Type == ItemCatalogue.Hat ? design.Look : WizardLook.Classic;
-        Color tile = RarityColor(design.Rarity);
-        Tile(full, Color.Lerp(tile, Color.White, 0.35f), tile);
-        Tile(empty, EmptyTop, EmptyBottom);
         foreach ((Shape shape, WizardSlot? slot, bool onHat, Color own) in Figure)
-        {
-            Color paint = slot is { } s ? (onHat ? hat[s] : robe[s]) : own;
-            Paint(full, shape, paint);
-            Paint(empty, shape, Shadow);
-        }
+            Paint(full, shape, slot is { } s ? (onHat ? hat[s] : robe[s]) : own);
     }
 
     private static void Copy(Texture2D sheet, Color[] badge, PixelRect at)
