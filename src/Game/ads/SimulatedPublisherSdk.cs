@@ -11,8 +11,10 @@ namespace Spellwright.Game.Ads;
 /// Time is real time (the frame's unscaled time), as an ad on screen does not slow down with the game. An ad that is
 /// asked for while none is loaded, or while another is on screen, is not shown; the SDK then reports its close on its
 /// next frame, so a caller that waits for the close is never left waiting. (A rewarded video asked for while one is
-/// on screen gets no close of its own: the one on screen closes soon, and an extra close would pass for its close.) Until the game draws the SDK's full-screen
-/// overlay, <see cref="AutoClose"/> closes each ad when it ends; <see cref="Close"/> is the overlay's close button.
+/// on screen gets no close of its own: the one on screen closes soon, and an extra close would pass for its close.)
+/// The network's full-screen overlay (<see cref="AdOverlay"/>) draws the ad from <see cref="Opened"/> to
+/// <see cref="Closed"/> and turns <see cref="AutoClose"/> off: its close button is <see cref="Close"/>. A request the
+/// network cannot fill raises <see cref="Unfilled"/>, for the overlay's "no video available".
 /// </remarks>
 public sealed class SimulatedPublisherSdk : PublisherSdk
 {
@@ -28,11 +30,24 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
     /// <summary>Seconds the network takes to load an ad, after start and again after each ad shown.</summary>
     public float LoadSeconds = 1f;
 
-    /// <summary>An ad closes by itself when it has played to the end (there is no overlay with a close button yet).</summary>
+    /// <summary>An ad closes by itself when it has played to the end; off while an overlay with a close button draws the ads.</summary>
     public bool AutoClose = true;
+
+    /// <summary>An ad went on screen: true for a rewarded video, false for an interstitial. Raised inside the show call.</summary>
+    public event Action<bool>? Opened;
+
+    /// <summary>The ad on screen was closed; raised before the SDK's own close event of that ad.</summary>
+    public event Action? Closed;
+
+    /// <summary>
+    /// A show request found no ad to show (no fill, or none loaded yet): true for a rewarded video, false for an
+    /// interstitial. Raised inside the show call; the SDK's close for the request still follows on its next frame.
+    /// </summary>
+    public event Action<bool>? Unfilled;
 
     [NonSerialized] private AdKind _showing;
     [NonSerialized] private float _remaining;
+    [NonSerialized] private float _playSeconds;
     [NonSerialized] private bool _rewardEarned;
     [NonSerialized] private float _rewardedLoadIn;
     [NonSerialized] private float _interstitialLoadIn;
@@ -47,6 +62,9 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
 
     /// <summary>True while a rewarded video is on screen.</summary>
     public bool IsShowingRewarded => _showing == AdKind.Rewarded;
+
+    /// <summary>Seconds the ad on screen plays in all; 0 when none is on screen.</summary>
+    public float PlaySeconds => _showing == AdKind.None ? 0f : _playSeconds;
 
     /// <summary>Seconds left until the ad on screen has played to the end; 0 when none is on screen or it has ended.</summary>
     public float RemainingSeconds => _showing == AdKind.None ? 0f : MathF.Max(0f, _remaining);
@@ -73,6 +91,7 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
         {
             // A video already on screen will close anyway; a close now would pass for that video's close.
             if (_showing != AdKind.Rewarded) _failedRewarded++;
+            if (_showing == AdKind.None) Unfilled?.Invoke(true);
             return;
         }
         Begin(AdKind.Rewarded, RewardedSeconds);
@@ -85,6 +104,7 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
         if (!IsInterstitialAvailable(placementId))
         {
             _failedInterstitials++;
+            if (_showing == AdKind.None) Unfilled?.Invoke(false);
             return;
         }
         Begin(AdKind.Interstitial, InterstitialSeconds);
@@ -98,6 +118,7 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
         if (closing == AdKind.None) return;
         _showing = AdKind.None;
         _rewardEarned = false;
+        Closed?.Invoke();
         // The next ad of the kind starts loading once this one is gone.
         if (closing == AdKind.Rewarded)
         {
@@ -137,8 +158,10 @@ public sealed class SimulatedPublisherSdk : PublisherSdk
     {
         _showing = kind;
         _remaining = seconds;
+        _playSeconds = seconds;
         _rewardEarned = false;
         _shownCount++;
+        Opened?.Invoke(kind == AdKind.Rewarded);
     }
 
     private void ReportFailedShows()

@@ -37,6 +37,8 @@ public sealed class GameContent
         Levels = LevelDefinition.FromLevels(levels);
         GameModel = DataAsset.CreateInstance<GameModel>("GameModel");
         Globals = DataAsset.CreateInstance<GlobalsModel>("GlobalsModel");
+        // The ad network's overlay shows them, so interstitials run between levels (paced by Rewarded).
+        Globals.InterstitialEnabled = true;
         AnalyticsModel = DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel");
         Sprites = SpriteAtlas.CreateDefault();
         Spells = SpellContent.Create(Sprites);
