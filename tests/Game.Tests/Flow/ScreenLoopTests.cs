@@ -1,0 +1,120 @@
+using System.Numerics;
+using Spellwright.Engine;
+using Spellwright.Engine.Rendering;
+using Spellwright.Game.Content.Items;
+using Spellwright.Game.Economy;
+using Spellwright.Game.Game;
+using Spellwright.Game.UI.GameEnd;
+
+namespace Spellwright.Game.Tests.Flow;
+
+/// <summary>
+/// The casual loop through its real screens: the start tap, the victory, loss and unlock screens' buttons and the
+/// shop, every press a pointer click through the event system; then a relaunch from the save files.
+/// </summary>
+public sealed class ScreenLoopTests : ScreenDriver
+{
+    private ShopController Shop => Find<ShopController>();
+
+    private ItemModel ItemNamed(string name) => Shop.Inventory.Items.Find(i => i.Name == name)!;
+
+    /// <summary>The materials the level's wizard wears on his robe.</summary>
+    private static Material[] RobeWorn()
+    {
+        WizardSkin robe = Array.Find(EngineObject.FindObjectsOfType<WizardSkin>(), s => s.type == ItemCatalogue.Robe)!;
+        return Array.ConvertAll(robe.Renderers, r => r.SharedMaterial!);
+    }
+
+    /// <summary>A tap in the middle of the start menu: play begins.</summary>
+    private void TapToStart()
+    {
+        Assert.Equal(GameState.StartMenu, Model.State);
+        Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        Frames(4);
+        Assert.Equal(GameState.Game, Model.State);
+    }
+
+    /// <summary>The level ends the way its controller ends it, then the end screen has its time to come in.</summary>
+    private void EndLevel(bool win, GameState screen)
+    {
+        Frames(2);
+        Controller.FinishLevel(win, 1);
+        Until(screen);
+        Seconds(0.5f);
+    }
+
+    [Fact]
+    public void Three_levels_win_with_the_multiplier_lose_and_revive_unlock_and_select_an_item_then_a_relaunch_finds_it_all()
+    {
+        LaunchToStartMenu("debug");
+        ItemModel ember = ItemNamed("SkinRobeEmber");
+        Assert.Same(ember, Shop.GetCurrentUnlockableItem());
+        Assert.Equal(50, ember.UnlockAmount);                     // two wins unlock it
+
+        // Level 1 won; the multiplier video pays three times the level's coins.
+        TapToStart();
+        EndLevel(win: true, GameState.LevelCompleted);
+        VictoryView victory = Find<VictoryView>();
+        VictoryViewRvHandler victoryButtons = Find<VictoryViewRvHandler>();
+        Assert.True(victory.IsVisible);
+        Assert.Equal("LEVEL 2", victory.LevelText!.Text);
+        Assert.Equal("GET X3", victory.MulText!.Text);
+        Assert.Equal(50, ember.UnlockProgress);
+        Assert.False(victoryButtons.btnNext!.ActiveInHierarchy);
+        Click(victoryButtons.btnGetMul, "multiplier offer");
+        Until(GameState.StartMenu);
+        Assert.Equal(1, Model.Level);
+        Assert.Equal(3 * Controller.LevelCoins, Model.Money);
+        Assert.False(victory.IsVisible);
+
+        // Level 2 lost; the revive video skips it.
+        TapToStart();
+        EndLevel(win: false, GameState.LevelFailed);
+        LoseView loss = Find<LoseView>();
+        LoseViewRvHandler lossButtons = Find<LoseViewRvHandler>();
+        Assert.True(loss.IsVisible);
+        Assert.Equal("LEVEL 2", loss.LevelText!.Text);
+        Click(lossButtons.btnRevive, "revive offer");
+        Until(GameState.StartMenu);
+        Assert.Equal(2, Model.Level);
+        int afterRevive = Model.Money;
+        Assert.Equal(3 * Controller.LevelCoins, afterRevive);     // a lost level pays nothing
+
+        // Level 3 won without the multiplier: the robe reaches 100 % and is offered; claimed, it is bought and worn.
+        TapToStart();
+        EndLevel(win: true, GameState.LevelCompleted);
+        Assert.Equal("LEVEL 4", victory.LevelText!.Text);
+        Assert.True(ember.IsUnlocked);
+        Seconds(VictoryView.FillDelay + VictoryView.FillSeconds + 0.2f);
+        Assert.Equal("100%", victory.UnlockText!.Text);
+        Click(victoryButtons.btnNoThanks, "no thanks");
+        Until(GameState.ItemUnlocked);
+        UnlockView unlock = Find<UnlockView>();
+        Assert.True(unlock.IsVisible);
+        Assert.Same(ember, unlock.current);
+        Assert.True(ember.UnlockSuggested);
+        Assert.False(ember.IsPurchased);
+        Click(ButtonLabelled(unlock, "claim"), "claim");
+        Until(GameState.StartMenu);
+        Assert.Equal(3, Model.Level);
+        Assert.Equal(afterRevive + Controller.LevelCoins, Model.Money);
+        Assert.True(ember.IsPurchased);
+        Assert.Same(ember, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
+        Assert.All(RobeWorn(), m => Assert.Same(ember.SkinMaterial, m));
+
+        int money = Model.Money;
+        LaunchAgain("debug");
+        Until(GameState.StartMenu);
+        Assert.Equal(3, Model.Level);
+        Assert.Equal(money, Model.Money);
+        ItemModel emberAgain = ItemNamed("SkinRobeEmber");
+        Assert.NotSame(ember, emberAgain);
+        Assert.True(emberAgain.IsPurchased);
+        Assert.True(emberAgain.UnlockSuggested);
+        Assert.Equal(100, emberAgain.UnlockProgress);
+        Assert.Same(emberAgain, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
+        Assert.All(RobeWorn(), m => Assert.Same(emberAgain.SkinMaterial, m));
+        Assert.NotSame(ember, Shop.GetCurrentUnlockableItem());   // the next item is unlocking now
+        Assert.Null(Shop.GetLastUnlockedItemToShow());            // nothing is offered twice
+    }
+}
