@@ -64,7 +64,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Click(victoryButtons.btnGetMul, "multiplier offer");
         Until(GameState.StartMenu);
         Assert.Equal(1, Model.Level);
-        Assert.Equal(3 * Controller.LevelCoins, Model.Money);
+        Assert.Equal(3 * GameController.LevelCoins, Model.Money);
         Assert.False(victory.IsVisible);
 
         // Level 2 lost; the revive video skips it.
@@ -78,7 +78,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Until(GameState.StartMenu);
         Assert.Equal(2, Model.Level);
         int afterRevive = Model.Money;
-        Assert.Equal(3 * Controller.LevelCoins, afterRevive);     // a lost level pays nothing
+        Assert.Equal(3 * GameController.LevelCoins, afterRevive);     // a lost level pays nothing
 
         // Level 3 won without the multiplier: the robe reaches 100 % and is offered; claimed, it is bought and worn.
         TapToStart();
@@ -97,7 +97,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Click(ButtonLabelled(unlock, "claim"), "claim");
         Until(GameState.StartMenu);
         Assert.Equal(3, Model.Level);
-        Assert.Equal(afterRevive + Controller.LevelCoins, Model.Money);
+        Assert.Equal(afterRevive + GameController.LevelCoins, Model.Money);
         Assert.True(ember.IsPurchased);
         Assert.Same(ember, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
         Assert.All(RobeWorn(), m => Assert.Same(ember.SkinMaterial, m));
