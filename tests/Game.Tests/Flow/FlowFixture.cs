@@ -1,5 +1,7 @@
+using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.Hosting;
+using Spellwright.Engine.UI;
 using Spellwright.Game.Ads;
 using Spellwright.Game.Content;
 using Spellwright.Game.Game;
@@ -73,6 +75,28 @@ public abstract class FlowFixture : GameFixture
             found = s;
         }
         return found;
+    }
+
+    /// <summary>The ad network's full-screen overlay of the current launch.</summary>
+    protected AdOverlay Overlay => EngineObject.FindObjectOfType<AdOverlay>()!;
+
+    /// <summary>Clicks the middle of <paramref name="rect"/> as laid out now: pointer down one frame, up the next.</summary>
+    protected void ClickOn(RectTransform rect)
+    {
+        Engine.UI.UpdateLayout();
+        Vector2 at = rect.GetScreenRect().Center;
+        Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.SetButton(0, true); });
+        Frames(1);
+        Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.SetButton(0, false); });
+        Frames(1);
+    }
+
+    /// <summary>Waits for the ad on screen to offer its close button, then clicks it.</summary>
+    protected void CloseAd()
+    {
+        FramesUntil(() => Overlay.IsCloseShown, 2_000, "the ad's close button");
+        Frames(1);
+        ClickOn(Overlay.CloseButton!.GetComponent<RectTransform>()!);
     }
 
     /// <summary>Plays the current level from its start menu to a win or a loss.</summary>

@@ -40,6 +40,8 @@ public sealed class HyperRewardedTests : FlowFixture
         Assert.True(Hyper.ShowRewarded("Revive"));
         Model.IncreaseLevel(); // the level moves on while the video plays
         Seconds(5.5f);
+        Assert.Equal([true], heard); // the reward comes when the video has played; the close when it is closed
+        CloseAd();
         Assert.Equal([true, false], heard);
         Assert.Equal(["design Rewarded:Revive:Triggered=0"], _recorder.Events.Where(e => e.Contains("Rewarded:")));
         Assert.Equal(0, Hyper.LastLevel);

@@ -43,7 +43,8 @@ public sealed class InterstitialPacingTests : FlowFixture
         // The level end stays on screen while the interstitial plays (about 3 s), and the load follows its close.
         Seconds(2.8f);
         Assert.Equal(won ? GameState.LevelCompleted : GameState.LevelFailed, Model.State);
-        FramesUntil(() => !Sdk.IsShowing, 30, "the interstitial's close");
+        CloseAd();
+        Assert.False(Sdk.IsShowing);
         Assert.Equal(GameState.Loading, Model.State);
         Until(GameState.StartMenu);
         Assert.Equal(won ? 1 : 0, Model.Level);
@@ -57,6 +58,7 @@ public sealed class InterstitialPacingTests : FlowFixture
         Play(win: true);
         Controller.NextLevel(true);
         Assert.True(Sdk.IsShowing);
+        CloseAd();
         FramesUntil(() => Model.State == GameState.StartMenu);
         Clock.Advance(TimeSpan.FromSeconds(30));
         Play(win: true);
@@ -81,6 +83,7 @@ public sealed class InterstitialPacingTests : FlowFixture
         Controller.NextLevel(true);
         Frames(10);
         Controller.NextLevel(true);
+        CloseAd();
         Until(GameState.StartMenu);
         Seconds(5f);
         Assert.Equal(1, loads);

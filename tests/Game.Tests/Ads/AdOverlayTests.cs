@@ -1,0 +1,234 @@
+using Spellwright.Engine;
+using Spellwright.Engine.UI;
+using Spellwright.Game.Ads;
+using Spellwright.Game.Game;
+using Spellwright.Game.Tests.Flow;
+
+namespace Spellwright.Game.Tests.Ads;
+
+/// <summary>The simulated network's full-screen overlay over the whole game: countdown, close, no fill, pause and focus.</summary>
+public sealed class AdOverlayTests : FlowFixture
+{
+    private readonly List<bool> _focus = [];
+    private readonly List<bool> _heard = [];
+
+    private HyperRewarded Hyper => Rewarded.GetComponent<HyperRewarded>()!;
+
+    private void Start(string ads)
+    {
+        LaunchToStartMenu(ads);
+        Seconds(1.2f); // the network loads its first ads
+        Engine.Application.FocusChanged += _focus.Add;
+        Rewarded.RewardedShownEvent += _heard.Add;
+    }
+
+    private void Press(KeyCode key)
+    {
+        Host.Input.Press(Engine.Time.FrameCount, key);
+        Frames(2);
+    }
+
+    private RectTransform RectOf(Component c) => c.GetComponent<RectTransform>()!;
+
+    [Fact]
+    public void A_rewarded_video_counts_down_offers_its_close_and_rewards_once()
+    {
+        Start("simulated");
+        Assert.True(Hyper.ShowRewarded("ExtraCoins"));
+
+        Assert.True(Overlay.IsAdShowing);
+        Assert.False(Overlay.IsCloseShown);
+        Assert.Equal("5", Overlay.CountdownLabel!.Text);
+        Assert.Equal(Overlay.RewardedCaption, Overlay.Caption!.Text);
+        Assert.Equal([false], _focus);
+
+        Seconds(2f);
+        Assert.Equal("3", Overlay.CountdownLabel.Text);
+        Assert.InRange(Overlay.ProgressFill!.FillAmount, 0.35f, 0.45f);
+        // Before the end there is no close: a click where it will be, and Escape, change nothing.
+        ClickOn(Overlay.CloseSlot!);
+        Press(KeyCode.Escape);
+        Assert.True(Overlay.IsAdShowing);
+        Assert.Empty(_heard);
+
+        Seconds(3.2f);
+        Assert.Equal([true], _heard); // the reward comes as the video ends, before the close
+        Assert.True(Overlay.IsCloseShown);
+        Assert.False(Overlay.Countdown!.ActiveSelf);
+        Assert.Equal(Overlay.RewardedDoneCaption, Overlay.Caption.Text);
+        Assert.True(Overlay.IsAdShowing); // the ad waits for the person to close it
+
+        CloseAd();
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal([true, false], _heard);
+        Assert.Equal([false, true], _focus);
+
+        // A second click on the same spot reaches nothing of the ad.
+        ClickOn(RectOf(Overlay.CloseButton!));
+        Seconds(1f);
+        Assert.Equal([true, false], _heard);
+        Assert.Equal(1, _heard.Count(h => h));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.KeypadEnter)]
+    public void A_key_takes_the_close_button_once_it_shows(KeyCode key)
+    {
+        Start("simulated");
+        Hyper.ShowRewarded("Revive");
+        Seconds(5.2f);
+        Assert.True(Overlay.IsCloseShown);
+        Press(key);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal([true, false], _heard);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_game_is_paused_under_the_ad_and_gets_its_time_scale_back(float scale)
+    {
+        Start("simulated");
+        Engine.Time.TimeScale = scale;
+        Hyper.ShowRewarded("Unlock");
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        double gameTime = Engine.Time.TimeAsDouble;
+        double realTime = Engine.Time.UnscaledTimeAsDouble;
+        Seconds(1f);
+        Assert.Equal(gameTime, Engine.Time.TimeAsDouble);
+        Assert.True(Engine.Time.UnscaledTimeAsDouble - realTime >= 0.99);
+        // The spot plays on real time: the fireball has moved.
+        System.Numerics.Vector2 orb = Overlay.Orb!.AnchoredPosition;
+        Frames(5);
+        Assert.NotEqual(orb, Overlay.Orb.AnchoredPosition);
+
+        CloseAd();
+        Assert.Equal(scale, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_overlay_draws_above_every_other_canvas_and_keeps_taps_off_the_game()
+    {
+        Start("simulated");
+        Canvas overlayCanvas = Overlay.GetComponent<Canvas>()!;
+        foreach (Canvas other in EngineObject.FindObjectsOfType<Canvas>())
+            if (other != overlayCanvas && other.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
+                Assert.True(overlayCanvas.SortOrder > other.SortOrder, other.GameObject.Name);
+
+        Hyper.ShowRewarded("ExtraCoins");
+        // A tap on the level would begin play at the start menu; under the ad it lands on the ad.
+        ClickOn(RectOf(Overlay.View!.GetComponent<Image>()!));
+        Frames(2);
+        Assert.Equal(GameState.StartMenu, Model.State);
+        Assert.True(Overlay.IsAdShowing);
+    }
+
+    [Fact]
+    public void An_interstitial_between_levels_shows_its_countdown_then_the_level_loads_on_its_close()
+    {
+        Start("simulated");
+        Clock.Advance(TimeSpan.FromSeconds(46));
+        Play(win: true);
+        Controller.NextLevel(true);
+
+        Assert.True(Overlay.IsAdShowing);
+        Assert.Equal("3", Overlay.CountdownLabel!.Text);
+        Assert.Equal(Overlay.InterstitialCaption, Overlay.Caption!.Text);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.Equal([false], _focus);
+        Seconds(2f);
+        Assert.False(Overlay.IsCloseShown);
+        Assert.Equal(GameState.LevelCompleted, Model.State);
+
+        CloseAd();
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal([false, true], _focus);
+        Until(GameState.StartMenu);
+        Assert.Equal(1, Model.Level);
+
+        // Within the period the next level change shows nothing and takes no focus.
+        Clock.Advance(TimeSpan.FromSeconds(20));
+        Play(win: true);
+        Controller.NextLevel(true);
+        Assert.False(Overlay.IsAdShowing);
+        Until(GameState.StartMenu);
+        Assert.Equal([false, true], _focus);
+        Assert.Equal(2, Model.Level);
+    }
+
+    [Fact]
+    public void Interstitials_are_on_in_the_games_content()
+    {
+        Start("simulated");
+        Assert.True(Controller.Globals.InterstitialEnabled);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    public void A_rewarded_request_without_fill_shows_no_video_until_dismissed(string dismiss)
+    {
+        Start("nofill");
+        Assert.False(Hyper.ShowRewarded("ExtraCoins")); // the offers ask first: nothing is requested
+        Assert.False(Overlay.IsNoVideoShowing);
+
+        Rewarded.Provider!.ShowRewarded(); // a caller that asks the network directly
+        Assert.True(Overlay.IsNoVideoShowing);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Frames(2);
+        Assert.Equal([false], _heard); // the network still reports the close of what it could not show
+        Assert.True(Overlay.IsNoVideoShowing);
+
+        switch (dismiss)
+        {
+            case "click": ClickOn(RectOf(Overlay.NoVideoButton!)); break;
+            case "enter": Press(KeyCode.Return); break;
+            default: Press(KeyCode.Escape); break;
+        }
+        Assert.False(Overlay.IsNoVideoShowing);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Empty(_focus); // no ad opened, so the game never lost its focus
+        Assert.Equal([false], _heard);
+    }
+
+    [Fact]
+    public void A_screen_can_show_the_no_video_message_and_an_interstitial_without_fill_shows_nothing()
+    {
+        Start("nofill");
+        Overlay.ShowNoVideo();
+        Assert.True(Overlay.IsNoVideoShowing);
+        ClickOn(RectOf(Overlay.NoVideoButton!));
+        Assert.False(Overlay.IsNoVideoShowing);
+
+        Clock.Advance(TimeSpan.FromSeconds(46));
+        Play(win: true);
+        Controller.NextLevel(true);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.False(Overlay.IsNoVideoShowing);
+        Until(GameState.StartMenu);
+        Assert.Equal(1, Model.Level);
+        Assert.Empty(_focus);
+    }
+
+    [Fact]
+    public void With_the_debug_provider_nothing_is_shown()
+    {
+        Start("debug");
+        Assert.True(Hyper.ShowRewarded("ExtraCoins"));
+        Assert.Equal([true], _heard);
+        Clock.Advance(TimeSpan.FromSeconds(46));
+        Play(win: true);
+        Controller.NextLevel(true);
+        Frames(3);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.False(Overlay.IsNoVideoShowing);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Empty(_focus);
+        Until(GameState.StartMenu);
+        Assert.Equal(1, Model.Level);
+    }
+}
