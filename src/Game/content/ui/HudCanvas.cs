@@ -34,6 +34,7 @@ public static class HudCanvas
         RectTransform icons = AddLayer(canvas, "SpellIconLayer");
         SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
         MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
+        ShopScreenBuilder.Build(AddLayer(canvas, "ShopLayer").Transform, content.Sprites, content.Items.Types);
         // The ad network's overlay: its own canvas, above every layer of this one.
         AdOverlayBuilder.Build(content.Sprites, ReferenceResolution);
         return canvas;

@@ -16,6 +16,9 @@ namespace Spellwright.Game.UI.Shop;
 /// </remarks>
 public class ShopItemView : Behaviour, IPointerDownHandler
 {
+    /// <summary>The name a tile shows for an item that is not unlocked yet.</summary>
+    public const string HiddenName = "? ? ?";
+
     /// <summary>The item shown; a tile without one (a blank tile) shows no picture and stays hidden.</summary>
     public ItemModel? Model;
 
@@ -33,6 +36,9 @@ public class ShopItemView : Behaviour, IPointerDownHandler
 
     /// <summary>The item's picture.</summary>
     public RawImage? ThumbImage;
+
+    /// <summary>The item's name under the picture ("?" while it is not unlocked); optional.</summary>
+    public Label? NameLabel;
 
     /// <summary>Tint of the picture of an unlocked item that is not owned.</summary>
     public Color LockedColor = new(0.35f, 0.32f, 0.45f, 1f);
@@ -74,6 +80,7 @@ public class ShopItemView : Behaviour, IPointerDownHandler
             picture.ShowOn(ThumbImage);
             ThumbImage.Color = !owned && unlocked ? LockedColor : Color.White;
         }
+        if (NameLabel.IsAlive()) NameLabel.Text = owned || unlocked ? Model!.ItemName : HiddenName;
         // A picture cover for the hidden look shows the item's dark silhouette (its empty unlock picture) under the "?".
         if (!owned && !unlocked && HiddenImage is RawImage silhouette && silhouette.IsAlive())
         {
