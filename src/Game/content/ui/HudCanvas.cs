@@ -35,6 +35,9 @@ public static class HudCanvas
         SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
         MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
         ShopScreenBuilder.Build(AddLayer(canvas, "ShopLayer").Transform, content.Sprites, content.Items.Types);
+        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites);
+        LoseScreenBuilder.Build(AddLayer(canvas, "LoseLayer").Transform, content.Sprites);
+        UnlockScreenBuilder.Build(AddLayer(canvas, "UnlockLayer").Transform, content.Sprites);
         // The ad network's overlay: its own canvas, above every layer of this one.
         AdOverlayBuilder.Build(content.Sprites, ReferenceResolution);
         return canvas;

@@ -35,8 +35,11 @@ public class EndScreenKeys : Behaviour
         {
             GameObject button = Buttons[i];
             if (!button.IsAlive() || !button.ActiveInHierarchy || !CanvasGroup.AllowsInteraction(button.Transform)) continue;
+            // The listed object may be the button's frame: the press goes to its control.
+            Button? control = button.GetComponentInChildren<Button>();
+            if (control is null) continue;
             UISystem ui = GameEngine.Require().UI;
-            GameObject? pressed = ui.PressFromCode(button);
+            GameObject? pressed = ui.PressFromCode(control.GameObject);
             if (pressed is not null) ui.ReleaseFromCode(pressed, click: true);
             return;
         }

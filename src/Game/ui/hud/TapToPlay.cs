@@ -44,7 +44,8 @@ public sealed class TapToPlay : Behaviour
     {
         if (_gameController is null || Time.FrameCount == _stateFrame) return;
         GameState state = _gameController.GameModel.State;
-        if (state is not (GameState.StartMenu or GameState.LevelCompleted or GameState.LevelFailed)) return;
+        // The level-end screens take the end of a level.
+        if (state is not GameState.StartMenu) return;
         if (state != GameState.StartMenu && Time.UnscaledTime - _stateTime < EndPause) return;
         if (!Tapped() && !Keyed()) return;
         switch (state)
