@@ -33,6 +33,7 @@ public static class BootScene
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
         loader.Levels = [.. content.LevelList];
+        loader.WorldIcons = WorldIconArt.Create(content.LevelList);
 
         var coreObject = new GameObject("HyperCore");
         AudioSource click = coreObject.AddComponent<AudioSource>();
@@ -52,8 +53,7 @@ public static class BootScene
         magicObject.SetActive(false);
         content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
         magicObject.SetActive(true);
-        // Until the game has its start and level-end screens, a tap (or Space/Enter) on the level begins play and goes on
-        // after the level's end.
+        // Until the game has its level-end screens, a tap (or Space/Enter) on the level goes on after the level's end.
         new GameObject("TapToPlay").AddComponent<TapToPlay>();
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);

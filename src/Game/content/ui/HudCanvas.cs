@@ -34,6 +34,10 @@ public static class HudCanvas
         RectTransform icons = AddLayer(canvas, "SpellIconLayer");
         SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
         MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
+        LevelHudBuilder.Build(AddLayer(canvas, "LevelHudLayer").Transform, content.Sprites);
+        StartScreenBuilder.Build(AddLayer(canvas, "StartLayer").Transform, content.Sprites);
+        LoadingScreenBuilder.Build(AddLayer(canvas, "LoadingLayer").Transform, content.Sprites);
+        CursorHandBuilder.Build(AddLayer(canvas, "CursorLayer").Transform, content.Sprites);
         return canvas;
     }
 

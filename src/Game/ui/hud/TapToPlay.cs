@@ -4,11 +4,11 @@ using Spellwright.Game.Game;
 namespace Spellwright.Game.UI.Hud;
 
 /// <summary>
-/// Taps that move the game on while it has no start and level-end screens: at the start menu the first tap or click on
-/// the level (not on a control of the interface), or Space or Enter, begins play; once a level has ended and
-/// <see cref="EndPause"/> seconds (real time) have passed, the same goes on to the next level after a win and plays the
-/// level again after a loss (an interstitial first when one is due). Keys are ignored while Alt is held (the cheat keys
-/// use it).
+/// Taps that move the game on after a level while it has no level-end screens: once a level has ended and
+/// <see cref="EndPause"/> seconds (real time) have passed, a tap or click on the level (not on a control of the
+/// interface), Space or Enter goes on to the next level after a win and plays the level again after a loss (an
+/// interstitial first when one is due). Keys are ignored while Alt is held (the cheat keys use it). The start menu
+/// begins play itself (<see cref="StartView"/>).
 /// </summary>
 /// <remarks>
 /// One lives in the boot scene and finds the game controller by type when it starts. A press in the frame the state
@@ -44,15 +44,11 @@ public sealed class TapToPlay : Behaviour
     {
         if (_gameController is null || Time.FrameCount == _stateFrame) return;
         GameState state = _gameController.GameModel.State;
-        if (state is not (GameState.StartMenu or GameState.LevelCompleted or GameState.LevelFailed)) return;
-        if (state != GameState.StartMenu && Time.UnscaledTime - _stateTime < EndPause) return;
+        if (state is not (GameState.LevelCompleted or GameState.LevelFailed)) return;
+        if (Time.UnscaledTime - _stateTime < EndPause) return;
         if (!Tapped() && !Keyed()) return;
-        switch (state)
-        {
-            case GameState.StartMenu: _gameController.BeginGame(); break;
-            case GameState.LevelCompleted: _gameController.NextLevel(true); break;
-            default: _gameController.RestartLevel(true); break;
-        }
+        if (state == GameState.LevelCompleted) _gameController.NextLevel(true);
+        else _gameController.RestartLevel(true);
     }
 
     private static bool Tapped() => Input.GetMouseButtonDown(0) && !GameEngine.Require().IsPointerOverUI;
