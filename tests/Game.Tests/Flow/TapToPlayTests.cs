@@ -68,7 +68,7 @@ public sealed class TapToPlayTests : FlowFixture
         GameState end = Model.State;
         Assert.Equal(win ? GameState.LevelCompleted : GameState.LevelFailed, end);
 
-        Seconds(TapToPlay.EndPause);
+        Seconds(1.5f);                                    // long past the pause the stand-in tap once waited
         Tap();
         Frames(3);
         Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Space);

@@ -37,6 +37,7 @@ public static class BootScene
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
         loader.Levels = [.. content.LevelList];
+        loader.WorldIcons = WorldIconArt.Create(content.LevelList);
 
         var coreObject = new GameObject("HyperCore");
         AudioSource click = coreObject.AddComponent<AudioSource>();
@@ -56,9 +57,6 @@ public static class BootScene
         magicObject.SetActive(false);
         content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
         magicObject.SetActive(true);
-        // Until the game has its start and level-end screens, a tap (or Space/Enter) on the level begins play and goes on
-        // after the level's end.
-        new GameObject("TapToPlay").AddComponent<TapToPlay>();
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;

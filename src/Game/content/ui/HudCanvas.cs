@@ -34,10 +34,15 @@ public static class HudCanvas
         RectTransform icons = AddLayer(canvas, "SpellIconLayer");
         SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
         MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
+        LevelHudBuilder.Build(AddLayer(canvas, "LevelHudLayer").Transform, content.Sprites);
+        StartScreenBuilder.Build(AddLayer(canvas, "StartLayer").Transform, content.Sprites);
+        LoadingScreenBuilder.Build(AddLayer(canvas, "LoadingLayer").Transform, content.Sprites);
         ShopScreenBuilder.Build(AddLayer(canvas, "ShopLayer").Transform, content.Sprites, content.Items.Types);
         VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites);
         LoseScreenBuilder.Build(AddLayer(canvas, "LoseLayer").Transform, content.Sprites);
         UnlockScreenBuilder.Build(AddLayer(canvas, "UnlockLayer").Transform, content.Sprites);
+        // The hand is the pointer: over every screen of this canvas.
+        CursorHandBuilder.Build(AddLayer(canvas, "CursorLayer").Transform, content.Sprites);
         // The ad network's overlay: its own canvas, above every layer of this one.
         AdOverlayBuilder.Build(content.Sprites, ReferenceResolution);
         return canvas;
