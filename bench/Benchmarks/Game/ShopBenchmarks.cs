@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Spellwright.Game.Game;
 
 namespace Spellwright.Benchmarks.Game;
@@ -43,7 +42,6 @@ public class ShopOpenBenchmarks
 
 /// <summary>A frame with the shop open and idle, after its tiles and page dots have settled.</summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput)]
 public class ShopIdleBenchmarks
 {
     private GameRun? _run;
