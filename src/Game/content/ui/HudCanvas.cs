@@ -34,7 +34,7 @@ public static class HudCanvas
         RectTransform icons = AddLayer(canvas, "SpellIconLayer");
         SpellIconRowBuilder.Build(icons.Transform, content.Sprites, content.Spells);
         MagicControlsSwitchBuilder.Build(canvas, content.Sprites, moves.GameObject, icons.GameObject);
-        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites);
+        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites, content.Globals);
         LoseScreenBuilder.Build(AddLayer(canvas, "LoseLayer").Transform, content.Sprites);
         UnlockScreenBuilder.Build(AddLayer(canvas, "UnlockLayer").Transform, content.Sprites);
         return canvas;

@@ -4,11 +4,9 @@ using Spellwright.Game.Game;
 namespace Spellwright.Game.UI.Hud;
 
 /// <summary>
-/// Taps that move the game on while it has no start and level-end screens: at the start menu the first tap or click on
-/// the level (not on a control of the interface), or Space or Enter, begins play; once a level has ended and
-/// <see cref="EndPause"/> seconds (real time) have passed, the same goes on to the next level after a win and plays the
-/// level again after a loss (an interstitial first when one is due). Keys are ignored while Alt is held (the cheat keys
-/// use it).
+/// Taps that begin play while the game has no start screen: at the start menu the first tap or click on the level (not
+/// on a control of the interface), or Space or Enter, begins play. The end of a level is left to the level-end screens.
+/// Keys are ignored while Alt is held (the cheat keys use it).
 /// </summary>
 /// <remarks>
 /// One lives in the boot scene and finds the game controller by type when it starts. A press in the frame the state
