@@ -41,6 +41,9 @@ public sealed class VictoryScreenTests : EndScreenRig
             Assert.True(Offers.IsWaitingForRewarded);
             Assert.Equal(GameState.LevelCompleted, Model.State);
             Click(VictoryButtons.btnGetMul!);
+            Click(VictoryButtons.btnNoThanks!);                   // and the decline waits for the video's answer
+            Key(KeyCode.Escape);
+            Assert.Equal(GameState.LevelCompleted, Model.State);
             Seconds(6f);
         }
 

@@ -62,8 +62,14 @@ internal static class EndScreenParts
         star1.RaycastTarget = star2.RaycastTarget = false;
         star1.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
         star2.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.25f);
-        RectTransform text = SpellHudParts.Stretch("Title", band.Transform);
+        // Clear of the stars: a long title shrinks to fit between them.
+        RectTransform text = SpellHudParts.Rect("Title", band.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
+            new Vector2(PanelWidth - 300f, 140f));
         Label label = SpellHudParts.Text(text.GameObject, title, 84f, TextAnchor.MiddleCenter);
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 48f;
+        label.MaxFontSize = 84f;
         label.OutlineColor = DarkInk;
         label.OutlineWidth = 4f;
         return label;

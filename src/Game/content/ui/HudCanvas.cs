@@ -38,7 +38,7 @@ public static class HudCanvas
         StartScreenBuilder.Build(AddLayer(canvas, "StartLayer").Transform, content.Sprites);
         LoadingScreenBuilder.Build(AddLayer(canvas, "LoadingLayer").Transform, content.Sprites);
         ShopScreenBuilder.Build(AddLayer(canvas, "ShopLayer").Transform, content.Sprites, content.Items.Types);
-        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites);
+        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites, content.Globals);
         LoseScreenBuilder.Build(AddLayer(canvas, "LoseLayer").Transform, content.Sprites);
         UnlockScreenBuilder.Build(AddLayer(canvas, "UnlockLayer").Transform, content.Sprites);
         // The hand is the pointer: over every screen of this canvas.

@@ -32,10 +32,10 @@ public static class UnlockScreenBuilder
             new Vector2(780f, 70f), EndScreenParts.Gold);
 
         Image glow = SpellHudParts.Picture("Glow", panel.Transform, sprites.Get(SpriteNames.Glow), new Vector2(700f),
-            new Color(1f, 0.86f, 0.45f, 0.9f), new Vector2(0f, 60f));
+            new Color(1f, 0.84f, 0.38f, 1f), new Vector2(0f, 60f));
         glow.RaycastTarget = false;
         Image rays = SpellHudParts.Picture("Rays", glow.Transform, sprites.Get(SpriteNames.Star), new Vector2(640f),
-            new Color(1f, 0.93f, 0.6f, 0.35f));
+            new Color(1f, 0.88f, 0.45f, 0.6f));
         rays.RaycastTarget = false;
         glow.GameObject.AddComponent<UnlockGlow>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Game;
 using Spellwright.Game.UI.GameEnd;
 
 namespace Spellwright.Game.Content.UI;
@@ -16,14 +17,18 @@ public static class VictoryScreenBuilder
     /// <summary>Size of the panel in canvas units.</summary>
     public static readonly Vector2 PanelSize = new(EndScreenParts.PanelWidth, 1240f);
 
-    /// <summary>Builds the screen under <paramref name="layer"/>; the returned view is on the layer's object.</summary>
-    public static VictoryView Build(Transform layer, SpriteAtlas sprites)
+    /// <summary>
+    /// Builds the screen under <paramref name="layer"/>, its offer multiplying by <paramref name="globals"/>' win
+    /// multiplier (the game controller's when null); the returned view is on the layer's object.
+    /// </summary>
+    public static VictoryView Build(Transform layer, SpriteAtlas sprites, GlobalsModel? globals = null)
     {
         // Built inactive: the view and its button set are created when every field is set.
         layer.GameObject.SetActive(false);
         VictoryView view = layer.GameObject.AddComponent<VictoryView>();
         RectTransform content = SpellHudParts.Stretch("Victory", layer);
         view.View = content.GameObject;
+        view.Globals = globals;
         EndScreenParts.Backdrop(content.Transform, new Color(0.04f, 0.02f, 0.1f, 0.62f));
         RectTransform safe = SpellHudParts.Stretch("SafeArea", content.Transform);
         safe.GameObject.AddComponent<SafeAreaFit>();
@@ -39,7 +44,7 @@ public static class VictoryScreenBuilder
             new Vector2(560f, 140f));
         Image pill = SpellHudParts.Panel(coins, sprites.Get(SpriteNames.Pill), new Color(0f, 0f, 0f, 0.28f));
         pill.RaycastTarget = false;
-        Image coin = SpellHudParts.Picture("Coin", coins.Transform, sprites.Get(SpriteNames.Coin), new Vector2(110f), Color.White,
+        Image coin = SpellHudParts.Picture("Coin", coins.Transform, sprites.Get(SpriteNames.Coin), new Vector2(110f), EndScreenParts.Gold,
             new Vector2(-150f, 0f));
         coin.RaycastTarget = false;
         RectTransform money = SpellHudParts.Rect("Money", coins.Transform, new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(-70f, 0f),
@@ -74,10 +79,10 @@ public static class VictoryScreenBuilder
         view.UnlockContainer = group.GameObject;
 
         Image glow = SpellHudParts.Picture("UnlockFx", group.Transform, sprites.Get(SpriteNames.Glow), new Vector2(620f),
-            new Color(1f, 0.86f, 0.45f, 0.9f));
+            new Color(1f, 0.84f, 0.38f, 1f));
         glow.RaycastTarget = false;
         Image rays = SpellHudParts.Picture("Rays", glow.Transform, sprites.Get(SpriteNames.Star), new Vector2(560f),
-            new Color(1f, 0.93f, 0.6f, 0.35f));
+            new Color(1f, 0.88f, 0.45f, 0.6f));
         rays.RaycastTarget = false;
         glow.GameObject.AddComponent<UnlockGlow>();
         view.UnlockFx = glow.GameObject;

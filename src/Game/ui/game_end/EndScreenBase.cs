@@ -46,6 +46,9 @@ public abstract class EndScreenBase : HyperView
     /// <summary>True once this showing has moved the game on; its buttons are then ignored until the next showing.</summary>
     public bool IsDone => _done;
 
+    /// <summary>True while a rewarded video asked for by a screen has not answered yet.</summary>
+    public bool IsWaitingForVideo => hyperRewarded.IsAlive() && hyperRewarded.IsWaitingForRewarded;
+
     /// <summary>True while the "no video" message is on show.</summary>
     public bool IsMessageShown => NoVideoMessage.IsAlive() && NoVideoMessage.ActiveSelf;
 
@@ -92,11 +95,13 @@ public abstract class EndScreenBase : HyperView
     }
 
     /// <summary>
-    /// Claims this showing's one move on: true the first time (the caller then moves the game on), false after.
+    /// Claims this showing's one move on: true the first time (the caller then moves the game on), false after, and
+    /// false while a video is under way.
     /// </summary>
     protected bool TakeTurn()
     {
-        if (_done) return false;
+        // While this screen's video is under way its buttons wait for the video's answer.
+        if (_done || IsWaitingForVideo) return false;
         _done = true;
         return true;
     }

@@ -1,6 +1,5 @@
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
-using Spellwright.Game.Core;
 
 namespace Spellwright.Game.UI.GameEnd;
 
@@ -11,13 +10,13 @@ namespace Spellwright.Game.UI.GameEnd;
 /// </summary>
 /// <remarks>
 /// Keys count only while <see cref="Screen"/> is visible, from the frame after it appeared (a key that ended the
-/// level belongs to the level), and not while Alt is held (the cheat keys use it) or while the interface's groups
+/// level belongs to the level), not while a rewarded video is under way, and not while Alt is held (the cheat keys use it) or while the interface's groups
 /// turn the button off.
 /// </remarks>
 public class EndScreenKeys : Behaviour
 {
     /// <summary>The screen the keys belong to.</summary>
-    public HyperView? Screen;
+    public EndScreenBase? Screen;
 
     /// <summary>The buttons the keys take, in order of preference; the first one on show is pressed.</summary>
     public List<GameObject> Buttons = [];
@@ -30,7 +29,7 @@ public class EndScreenKeys : Behaviour
         bool visible = Screen.IsAlive() && Screen.IsVisible;
         bool justShown = visible && !_wasVisible;
         _wasVisible = visible;
-        if (!visible || justShown || !Keyed()) return;
+        if (!visible || justShown || Screen!.IsWaitingForVideo || !Keyed()) return;
         for (int i = 0; i < Buttons.Count; i++)
         {
             GameObject button = Buttons[i];

@@ -107,12 +107,12 @@ public class VictoryView : EndScreenBase
         if (item is null || ShopController is null) return;
         UnlockingItem = item;
 
-        ShopController.GetPicture(item, ItemPictureKind.UnlockFull).ShowOn(UnlockImage!);
+        if (UnlockImage is not null) ShopController.GetPicture(item, ItemPictureKind.UnlockFull).ShowOn(UnlockImage);
         if (EmptyImage is not null) ShopController.GetPicture(item, ItemPictureKind.UnlockEmpty).ShowOn(EmptyImage);
         SetFill(item.UnlockProgress * 0.01f, exact: item.UnlockProgress);
 
         ShopController.IncreaseUnlockProgress();
-        Tween.To(this, static v => v.UnlockImage!.FillAmount, static (v, f) => v.SetFill(f, -1), item.UnlockProgress * 0.01f, FillSeconds)
+        Tween.To(this, static v => v.UnlockImage?.FillAmount ?? 0f, static (v, f) => v.SetFill(f, -1), item.UnlockProgress * 0.01f, FillSeconds)
             .SetDelay(FillDelay).SetTarget(this);
 
         if (UnlockFx.IsAlive()) UnlockFx.SetActive(item.IsUnlocked);
