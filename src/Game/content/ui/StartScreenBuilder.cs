@@ -24,6 +24,9 @@ public static class StartScreenBuilder
     /// <summary>Side of a world icon on the bar.</summary>
     public const float WorldIconSize = 150f;
 
+    /// <summary>How far below the top the world bar begins: under the folded spell book, which shows on the menu too.</summary>
+    public const float SpellBookClearance = 300f;
+
     /// <summary>Builds the menu into <paramref name="layer"/>, a full-screen layer of the HUD canvas.</summary>
     public static StartView Build(Transform layer, SpriteAtlas sprites)
     {
@@ -90,7 +93,7 @@ public static class StartScreenBuilder
     private static void BuildWorldBar(Transform parent, SpriteAtlas sprites)
     {
         RectTransform root = SpellHudParts.Stretch("WorldProgress", parent);
-        RectTransform content = SpellHudParts.Rect("Content", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f),
+        RectTransform content = SpellHudParts.Rect("Content", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -SpellBookClearance),
             new Vector2(980f, 360f));
 
         RectTransform levelRect = SpellHudParts.Rect("Level", content.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 130f));

@@ -51,7 +51,13 @@ public sealed class CursorHand : HyperView
     {
         if (!IsVisible) return;
         Sprite? picture = Input.GetMouseButton(0) ? handDown : handUp;
-        if (image.IsAlive() && !ReferenceEquals(image.Sprite, picture)) image.Sprite = picture;
+        if (image.IsAlive() && !ReferenceEquals(image.Sprite, picture))
+        {
+            image.Sprite = picture;
+            // Each picture's pivot is its fingertip: the tip stays on the pointer when the hand presses.
+            RectTransform? rect = image.GetComponent<RectTransform>();
+            if (rect is not null && picture is not null) rect.Pivot = picture.Pivot;
+        }
         Vector3 pointer = Input.MousePosition;
         View!.Transform.Position = new Vector3(pointer.X, pointer.Y, View.Transform.Position.Z);
     }
