@@ -18,7 +18,7 @@ public static class AdOverlayBuilder
     /// <summary>Sort order of the overlay's canvas: above the game's screens (0) and kits, below the developer console.</summary>
     public const int SortOrder = 500;
 
-    private static readonly Color Backdrop = new(0.03f, 0.02f, 0.08f, 0.97f);
+    private static readonly Color Backdrop = new(0.03f, 0.02f, 0.08f, 1f);
     private static readonly Color Night = Color.FromHex(0x2B1B5E);
     private static readonly Color Dusk = Color.FromHex(0xFF9E5E);
     private static readonly Color Roofs = Color.FromHex(0x170E33);
@@ -125,7 +125,8 @@ public static class AdOverlayBuilder
     // A spot for the game itself: a dusk sky over the town's roofs, the moon, a wizard's star and a fireball looping.
     private static void BuildSpot(AdOverlay overlay, Transform spot, SpriteAtlas sprites)
     {
-        Picture(Rect("Dusk", spot, Centre, new Vector2(0f, -330f), new Vector2(1100f, 760f)),
+        // Kept inside the sky's panel: a glow past its edges would read as a smudge on the backdrop.
+        Picture(Rect("Dusk", spot, Centre, new Vector2(0f, -300f), new Vector2(880f, 640f)),
             sprites.Get(SpriteNames.RadialGradient), new Color(Dusk.R, Dusk.G, Dusk.B, 0.55f));
         Picture(Rect("MoonGlow", spot, Centre, new Vector2(270f, 220f), new Vector2(300f, 300f)),
             sprites.Get(SpriteNames.Glow), new Color(Moon.R, Moon.G, Moon.B, 0.35f));
@@ -135,7 +136,7 @@ public static class AdOverlayBuilder
         Vector2[] at =
         [
             new(-360f, 300f), new(-200f, 120f), new(-80f, 330f), new(110f, 280f),
-            new(380f, 60f), new(-330f, -60f), new(40f, 180f), new(330f, 360f),
+            new(380f, 60f), new(-330f, -60f), new(40f, 180f), new(395f, 310f),
         ];
         for (int i = 0; i < sparkles.Length; i++)
         {
@@ -198,15 +199,25 @@ public static class AdOverlayBuilder
     {
         RectTransform screen = Stretch("NoVideo", parent);
         Image dim = screen.GameObject.AddComponent<Image>();
-        dim.Color = new Color(0.02f, 0.01f, 0.06f, 0.7f);
+        dim.Color = new Color(0.02f, 0.01f, 0.06f, 0.82f);
         overlay.NoVideo = screen.GameObject;
 
         RectTransform panel = Rect("Panel", screen.Transform, Centre, Vector2.Zero, new Vector2(820f, 500f));
+        Image shadow = Picture(Rect("Shadow", screen.Transform, Centre, new Vector2(0f, -14f), new Vector2(880f, 560f)),
+            sprites.Get(SpriteNames.ShadowRoundRect), new Color(0f, 0f, 0f, 0.5f));
+        shadow.Type = ImageType.Sliced;
+        shadow.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
         Image panelImage = Picture(panel, sprites.Get(SpriteNames.RoundRect48), Night);
         panelImage.Type = ImageType.Sliced;
-        Text(Rect("Message", panel.Transform, Centre, new Vector2(0f, 120f), new Vector2(760f, 90f)).GameObject,
+        // A badge on the panel's top edge: the play symbol, dimmed, for "there is no video".
+        RectTransform badge = Rect("Badge", panel.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150f, 150f));
+        Picture(badge, sprites.Get(SpriteNames.Circle), Gold);
+        Picture(Rect("Face", badge.Transform, Centre, Vector2.Zero, new Vector2(124f, 124f)), sprites.Get(SpriteNames.Circle), Night);
+        Picture(Rect("Play", badge.Transform, Centre, new Vector2(6f, 0f), new Vector2(64f, 64f)), sprites.Get(SpriteNames.Play),
+            new Color(Ink.R, Ink.G, Ink.B, 0.55f)).PreserveAspect = true;
+        Text(Rect("Message", panel.Transform, Centre, new Vector2(0f, 90f), new Vector2(760f, 90f)).GameObject,
             AdOverlay.NoVideoText, 60f, TextAnchor.MiddleCenter, Ink);
-        Text(Rect("Hint", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(760f, 60f)).GameObject,
+        Text(Rect("Hint", panel.Transform, Centre, new Vector2(0f, 10f), new Vector2(760f, 60f)).GameObject,
             "try again in a moment", 38f, TextAnchor.MiddleCenter, new Color(Ink.R, Ink.G, Ink.B, 0.75f));
 
         RectTransform ok = Rect("Ok", panel.Transform, Centre, new Vector2(0f, -130f), new Vector2(400f, 120f));
