@@ -1,10 +1,11 @@
-using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.Rendering;
 using Spellwright.Game.Content.Items;
 using Spellwright.Game.Economy;
 using Spellwright.Game.Game;
 using Spellwright.Game.UI.GameEnd;
+using Spellwright.Game.UI.Hud;
+using Spellwright.Game.UI.Shop;
 
 namespace Spellwright.Game.Tests.Flow;
 
@@ -25,12 +26,11 @@ public sealed class ScreenLoopTests : ScreenDriver
         return Array.ConvertAll(robe.Renderers, r => r.SharedMaterial!);
     }
 
-    /// <summary>A tap in the middle of the start menu: play begins.</summary>
+    /// <summary>A tap on the start menu's panel: play begins.</summary>
     private void TapToStart()
     {
         Assert.Equal(GameState.StartMenu, Model.State);
-        Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-        Frames(4);
+        Click(Find<StartScreenPanel>(), "start panel");
         Assert.Equal(GameState.Game, Model.State);
     }
 
@@ -101,6 +101,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.True(ember.IsPurchased);
         Assert.Same(ember, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
         Assert.All(RobeWorn(), m => Assert.Same(ember.SkinMaterial, m));
+        ShopVisit(ember, ItemNamed("SkinRobeStarlight"));
 
         int money = Model.Money;
         LaunchAgain("debug");
@@ -116,5 +117,36 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.All(RobeWorn(), m => Assert.Same(emberAgain.SkinMaterial, m));
         Assert.NotSame(ember, Shop.GetCurrentUnlockableItem());   // the next item is unlocking now
         Assert.Null(Shop.GetLastUnlockedItemToShow());            // nothing is offered twice
+    }
+
+    /// <summary>
+    /// Through the start menu's shop button: the claimed robe's tile is owned and highlighted; a tap on the classic
+    /// robe dresses the wizard in it, a tap on the claimed one again; the close button leads back to the start menu.
+    /// </summary>
+    private void ShopVisit(ItemModel claimed, ItemModel classic)
+    {
+        Click(Find<StartView>().ShopButton, "shop button");
+        Until(GameState.Shop);
+        Seconds(0.5f);
+        ShopTabViewBase robes = Array.Find(EngineObject.FindObjectsOfType<ShopTabViewBase>(), t => t.ItemType == ItemCatalogue.Robe)!;
+        ShopItemView[] tiles = robes.GetComponentsInChildren<ShopItemView>();
+        ShopItemView claimedTile = Array.Find(tiles, t => t.Model == claimed)!;
+        ShopItemView classicTile = Array.Find(tiles, t => t.Model == classic)!;
+        Assert.True(claimedTile.IsHighlighted);
+        Assert.False(claimedTile.LockedImage!.GameObject.ActiveInHierarchy && claimedTile.LockedImage.Enabled);
+        Assert.False(claimedTile.HiddenImage!.GameObject.ActiveInHierarchy && claimedTile.HiddenImage.Enabled);
+
+        Click(classicTile, "classic robe's tile");
+        Assert.True(classicTile.IsHighlighted);
+        Assert.False(claimedTile.IsHighlighted);
+        Assert.Same(classic, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
+        Assert.All(RobeWorn(), m => Assert.Same(classic.SkinMaterial, m));
+
+        Click(claimedTile, "claimed robe's tile");
+        Assert.Same(claimed, Shop.Inventory.GetSelectedItem(ItemCatalogue.Robe));
+        Assert.All(RobeWorn(), m => Assert.Same(claimed.SkinMaterial, m));
+
+        Click(Find<ShopKeys>().CloseButton, "close button");
+        Until(GameState.StartMenu);
     }
 }

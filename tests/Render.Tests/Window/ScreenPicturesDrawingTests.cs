@@ -24,6 +24,7 @@ public sealed class ScreenPicturesDrawingTests(WindowThread window)
         public int Step;
         public float StepAt;
         public bool AdShown;
+        public string DataFolder = "";
 
         /// <summary>Seconds of real time since the last step was taken.</summary>
         public float SinceStep => Time.UnscaledTime - StepAt;
@@ -109,7 +110,7 @@ public sealed class ScreenPicturesDrawingTests(WindowThread window)
         var result = WindowRun.Run(window, 540, 960, engine =>
         {
             DeleteSaves(Application.PersistentDataPath);
-            run = new Run { Entry = new SpellwrightGame() };
+            run = new Run { Entry = new SpellwrightGame(), DataFolder = Application.PersistentDataPath };
             run.Entry.Register(engine, new GameLaunchOptions { Ads = screen == "ad" ? "simulated" : "debug" });
             run.Entry.Boot(engine);
             engine.NotifyFocus(true);
@@ -122,6 +123,6 @@ public sealed class ScreenPicturesDrawingTests(WindowThread window)
         string saved = result.Picture.Save("screen-" + screen);
         Assert.True(result.Value.Model.State == state, $"expected {state}, got {result.Value.Model.State} ({saved})");
         if (screen == "ad") Assert.True(result.Value.AdShown, $"the simulated network had a video ({saved})");
-        DeleteSaves(Application.PersistentDataPath);
+        DeleteSaves(result.Value.DataFolder);
     }
 }
