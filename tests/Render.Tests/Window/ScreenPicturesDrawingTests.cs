@@ -64,11 +64,22 @@ public sealed class ScreenPicturesDrawingTests(WindowThread window)
         switch (run.Step)
         {
             case 0 when model.State == GameState.StartMenu && run.SinceStep > 0.8f:
-                if (screen == "start") { run.Done(0f); return; }
+                if (screen == "start")
+                {
+                    // The third level: the world bar shows its finished, current and coming levels.
+                    model.SetLevel(2);
+                    run.Controller.LoadGame();
+                    run.Step = 5;
+                    run.StepAt = Time.UnscaledTime;
+                    return;
+                }
                 if (screen == "shop") { run.Controller.Shop(); run.Done(1.2f); return; }
                 if (screen == "unlock") run.Shop.GetCurrentUnlockableItem()!.UnlockProgress = 50;
                 run.Controller.BeginGame();
                 run.Next();
+                return;
+            case 5 when model.State == GameState.StartMenu && run.SinceStep > 1.5f:
+                run.Done(0f);
                 return;
             case 1 when model.State == GameState.Game && run.SinceStep > 0.6f:
                 if (screen == "hud") { run.Done(0f); return; }
