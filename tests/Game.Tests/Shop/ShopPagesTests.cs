@@ -126,6 +126,27 @@ public sealed class ShopPagesTests : ShopScreenRig
         Assert.Equal(0, scroll.CurrentPage);
     }
 
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(1, 0)]
+    public void A_swipe_across_the_tiles_turns_the_page(int direction, int page)
+    {
+        ItemModel[] items = Items(8);
+        BuildScreen(Inventory(items));
+        Open();
+        ShopTabViewBase tab = Tab();
+        ShopItemView start = Tiles(tab)[1];
+        System.Numerics.Vector2 at = ScreenPoint(start);
+        PointerFrame(at, held: true);
+        // A quick swipe: 300 pixels in four frames.
+        for (int i = 1; i <= 4; i++)
+            PointerFrame(at + new System.Numerics.Vector2(direction * 75f * i, 0f), held: true);
+        PointerFrame(at + new System.Numerics.Vector2(direction * 300f, 0f), held: false);
+        Seconds(1f);
+
+        Assert.Equal(page, tab.ScrollContainer!.CurrentPage);
+    }
+
     [Fact]
     public void The_shipped_tab_has_no_fake_items()
     {
