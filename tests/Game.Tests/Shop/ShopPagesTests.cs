@@ -148,6 +148,23 @@ public sealed class ShopPagesTests : ShopScreenRig
     }
 
     [Fact]
+    public void The_wheel_over_the_tiles_turns_the_pages()
+    {
+        BuildScreen(Inventory(Items(13)));
+        Open();
+        ShopTabViewBase tab = Tab();
+        System.Numerics.Vector2 at = ScreenPoint(Tiles(tab)[0]);
+        foreach (float notch in new[] { -1f, -1f, 1f })
+        {
+            Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.AddScroll(notch); });
+            Frames(1);
+        }
+        Seconds(1f);
+        Assert.Equal(1, tab.ScrollContainer!.CurrentPage);
+        Assert.False(tab.ScrollContainer.IsSnapping);
+    }
+
+    [Fact]
     public void The_shipped_tab_has_no_fake_items()
     {
         BuildScreen(Inventory(Items(2)));
