@@ -121,6 +121,26 @@ public sealed class ScrollTests : UIFixture
         Assert.Equal([3, 0], changes);
     }
 
+    [Theory]
+    [InlineData(new float[] { -1f }, 1)]
+    [InlineData(new float[] { -1f, -1f, -1f, -1f }, 2)]
+    [InlineData(new float[] { -1f, -1f, 1f }, 1)]
+    [InlineData(new float[] { 3f }, 0)]
+    public void A_turn_of_the_wheel_goes_one_page_per_notch_and_lands_on_it(float[] notches, int page)
+    {
+        PagedScrollRect snap = Pages(3, out RectTransform content, out _);
+        Frames(1);
+        foreach (float notch in notches)
+        {
+            Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(new Vector2(540, 960)); i.AddScroll(notch); });
+            Frames(1);
+        }
+        Frames(60);
+        Assert.Equal(page, snap.CurrentPage);
+        // On the page, not between two: the wheel turns pages as a swipe does.
+        Assert.Equal(240f, PageLeft(content, page), 0.5f);
+    }
+
     [Fact]
     public void Pages_spawned_after_start_are_reachable_at_once()
     {

@@ -126,6 +126,44 @@ public sealed class ShopPagesTests : ShopScreenRig
         Assert.Equal(0, scroll.CurrentPage);
     }
 
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(1, 0)]
+    public void A_swipe_across_the_tiles_turns_the_page(int direction, int page)
+    {
+        ItemModel[] items = Items(8);
+        BuildScreen(Inventory(items));
+        Open();
+        ShopTabViewBase tab = Tab();
+        ShopItemView start = Tiles(tab)[1];
+        System.Numerics.Vector2 at = ScreenPoint(start);
+        PointerFrame(at, held: true);
+        // A quick swipe: 300 pixels in four frames.
+        for (int i = 1; i <= 4; i++)
+            PointerFrame(at + new System.Numerics.Vector2(direction * 75f * i, 0f), held: true);
+        PointerFrame(at + new System.Numerics.Vector2(direction * 300f, 0f), held: false);
+        Seconds(1f);
+
+        Assert.Equal(page, tab.ScrollContainer!.CurrentPage);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_tiles_turns_the_pages()
+    {
+        BuildScreen(Inventory(Items(13)));
+        Open();
+        ShopTabViewBase tab = Tab();
+        System.Numerics.Vector2 at = ScreenPoint(Tiles(tab)[0]);
+        foreach (float notch in new[] { -1f, -1f, 1f })
+        {
+            Host.Input.At(Engine.Time.FrameCount, i => { i.SetPointer(at); i.AddScroll(notch); });
+            Frames(1);
+        }
+        Seconds(1f);
+        Assert.Equal(1, tab.ScrollContainer!.CurrentPage);
+        Assert.False(tab.ScrollContainer.IsSnapping);
+    }
+
     [Fact]
     public void The_shipped_tab_has_no_fake_items()
     {

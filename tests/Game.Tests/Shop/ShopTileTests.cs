@@ -46,6 +46,9 @@ public sealed class ShopTileTests : ShopScreenRig
         Open();
         ShopItemView tile = Tiles(Tab()).Single();
 
+        // The shop opens on what the wizard wears: with nothing recorded, the default item.
+        Assert.Equal(state == State.Default, Shown(tile.SelectedImage));
+        tile.Refresh();
         Assert.Equal(hidden, Shown(tile.HiddenImage));
         Assert.Equal(locked, Shown(tile.LockedImage));
         Assert.False(Shown(tile.SelectedImage));
@@ -147,6 +150,18 @@ public sealed class ShopTileTests : ShopScreenRig
         tab.SelectFindViewByModel(Item("Elsewhere"));
         Assert.Equal([false, false], tiles.Select(t => Shown(t.SelectedImage)));
         Assert.Same(b, Controller.Inventory.GetSelectedItem(default));
+    }
+
+    [Fact]
+    public void With_nothing_recorded_the_shop_highlights_the_owned_default_item_without_recording_it()
+    {
+        ItemModel[] items = Items(3);
+        ItemModel standard = Item("Standard", isDefault: true, order: 9);
+        BuildScreen(Inventory([.. items, standard]));
+        Open();
+        Assert.Equal([false, false, false, true], Tiles(Tab()).Select(t => Shown(t.SelectedImage)));
+        Assert.Null(Controller.Inventory.GetSelectedItem(default));
+        Assert.Null(SaveText("Inventory"));
     }
 
     [Fact]

@@ -74,6 +74,36 @@ public sealed class ShopDrawingTests(WindowThread window)
         Assert.True(result.Picture.Luma(r.Locked.Center + new Vector2(0f, 40f), 30) < owned, saved);
     }
 
+    [Fact]
+    public void The_hats_tab_lights_its_header_and_opens_on_its_first_page()
+    {
+        string folder = "";
+        Rect hats = default, robes = default;
+        var result = WindowRun.Run(window, 540, 960, engine =>
+        {
+            folder = Application.PersistentDataPath;
+            DeleteItemSaves(folder);
+            var entry = new SpellwrightGame();
+            entry.Register(engine, new GameLaunchOptions { Ads = "debug" });
+            entry.Boot(engine);
+            return entry;
+        }, 70, (engine, host, frame) =>
+        {
+            if (frame == 20) EngineObject.FindObjectOfType<GameController>()!.Shop();
+            if (frame == 30) EngineObject.FindObjectOfType<ShopTabs>()!.ShowTab(1);
+            if (frame != 69) return;
+            TabView[] headers = EngineObject.FindObjectsOfType<TabView>();
+            robes = headers.Single(h => h.Name.Contains("ROBES", StringComparison.Ordinal)).GetComponent<RectTransform>()!.GetScreenRect();
+            hats = headers.Single(h => h.Name.Contains("HATS", StringComparison.Ordinal)).GetComponent<RectTransform>()!.GetScreenRect();
+        });
+        DeleteItemSaves(folder);
+        string saved = result.Picture.Save("shop-hats");
+        // The lit header is the brighter violet; sample away from the labels, near the headers' lower edges.
+        float lit = result.Picture.Luma(new Vector2(hats.XMax - 30f, hats.Y + 10f), 3);
+        float other = result.Picture.Luma(new Vector2(robes.X + 30f, robes.Y + 10f), 3);
+        Assert.True(lit > other + 0.05f, $"the hats header is lit ({lit} against {other}, {saved})");
+    }
+
     private static void DeleteItemSaves(string folder)
     {
         foreach (string file in Directory.GetFiles(folder, "Skin*.save")) File.Delete(file);

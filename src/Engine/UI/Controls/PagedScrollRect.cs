@@ -109,6 +109,18 @@ public sealed class PagedScrollRect : ScrollRect, ILayoutDriver
         SetCurrent(page);
     }
 
+    /// <summary>
+    /// A notch of the wheel turns one page, as a swipe does: towards the earlier pages for a positive delta (wheel
+    /// up), the later ones for a negative one; the view snaps to the page. Moving the content by the wheel's delta
+    /// would leave it between two pages.
+    /// </summary>
+    public override void OnScroll(PointerEventData eventData)
+    {
+        float delta = eventData.ScrollDelta;
+        if (delta == 0f || Content is null) return;
+        GoToPage(_currentPage + (delta > 0f ? -1 : 1));
+    }
+
     /// <inheritdoc />
     public override void OnBeginDrag(PointerEventData eventData)
     {

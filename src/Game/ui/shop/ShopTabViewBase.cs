@@ -160,13 +160,16 @@ public class ShopTabViewBase : Behaviour
 
     /// <summary>
     /// Shows what the inventory records for the tab's type as the highlighted tile and opens its page — the state of
-    /// the tab when the shop opens. Without a recorded item the tab keeps no highlight and opens on the first page.
+    /// the tab when the shop opens. Without a recorded item the owned default item of the tab is shown so (what the wizard
+    /// wears then); without either the tab keeps no highlight and opens on the first page.
     /// No feedback plays and nothing is saved.
     /// </summary>
     public void ShowRecordedSelection()
     {
         Refresh();
         ItemModel? recorded = Controller.IsAlive() ? Controller.Inventory.GetSelectedItem(ItemType) : null;
+        // Nothing recorded yet (a fresh installation): the wizard wears the default item, so that is the one shown.
+        recorded ??= FirstOwnedDefault();
         foreach (ShopItemView tile in GetComponentsInChildren<ShopItemView>())
             if (tile.Model is { } model && model != recorded) model.ViewSelected = false;
         ShopItemView? shown = recorded is null ? null : FindView(recorded);
@@ -178,6 +181,13 @@ public class ShopTabViewBase : Behaviour
         shown.ShowHighlight();
         Selected = recorded;
         ScrollToItem(recorded!, animate: false);
+    }
+
+    private ItemModel? FirstOwnedDefault()
+    {
+        foreach (ShopItemView tile in GetComponentsInChildren<ShopItemView>())
+            if (tile.Model is { IsDefault: true, IsPurchased: true } model) return model;
+        return null;
     }
 
     private T Require<T>(T? value, string what) where T : EngineObject =>
