@@ -3,6 +3,7 @@ using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Content.Enemies;
+using Spellwright.Game.Content.Items;
 using Spellwright.Game.Content.Sounds;
 using Spellwright.Game.Content.Spells;
 using Spellwright.Game.Game;
@@ -39,6 +40,7 @@ public sealed class GameContent
         AnalyticsModel = DataAsset.CreateInstance<AnalyticsModel>("AnalyticsModel");
         Sprites = SpriteAtlas.CreateDefault();
         Spells = SpellContent.Create(Sprites);
+        Items = new ItemCatalogue();
         GameModel.SpellBook = [.. Spells.Spells];
         Click = InterfaceSounds.Click();
         Coin = InterfaceSounds.Coin();
@@ -72,6 +74,9 @@ public sealed class GameContent
 
     /// <summary>The moves, the spells (also the game model's spell book), the fail spell and the effect templates.</summary>
     public SpellSet Spells { get; }
+
+    /// <summary>The item catalogue: the inventory ("Inventory"), the skins and their pictures.</summary>
+    public ItemCatalogue Items { get; }
 
     /// <summary>The level list the loader maps level indices with.</summary>
     public List<SceneWrapper> LevelList { get; }

@@ -68,4 +68,42 @@ public sealed class RawImageTests : UIFixture
         Assert.Contains("Sky", e.Message);
         Assert.Equal("Shop", raw.Texture!.Name);
     }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.65f, 0.65f)]
+    [InlineData(1.5f, 1f)]
+    public void A_fill_draws_the_picture_from_the_bottom_up_to_its_share(float fill, float drawn)
+    {
+        var target = new RenderTexture(256, 256, name: "Item");
+        RawImage raw = Add<RawImage>(_canvas.Transform, "Unlock", Vector2.Zero, new Vector2(400, 200));
+        raw.Texture = target;
+        raw.UVRect = new Rect(0.5f, 0.2f, 0.5f, 0.4f);
+        raw.FillAmount = fill;
+        Frames(1);
+
+        Assert.Equal(drawn, raw.FillAmount);
+        ReadOnlySpan<UIVertex> q = UI.DrawList.Vertices;
+        Assert.Equal(new Vector2(340, 860), q[0].Position);
+        Assert.Equal(new Vector2(0.5f, 0.2f), q[0].UV);
+        Assert.Equal(new Vector2(740, 860 + 200 * drawn), q[2].Position);
+        Assert.Equal(0.2f + 0.4f * drawn, q[2].UV.Y, 5);
+        // The layout keeps the whole picture's size.
+        Assert.Equal(new Vector2(400, 200), raw.RectTransform.Size);
+    }
+
+    [Fact]
+    public void An_empty_fill_draws_nothing_and_filling_again_is_seen_next_frame()
+    {
+        RawImage raw = Add<RawImage>(_canvas.Transform, "Unlock", Vector2.Zero, new Vector2(200, 200));
+        raw.Texture = new RenderTexture(64, 64, name: "Item");
+        raw.FillAmount = 0f;
+        Frames(1);
+        Assert.Empty(UI.DrawList.Commands.ToArray());
+
+        raw.FillAmount = 0.5f;
+        Frames(1);
+        Assert.Single(UI.DrawList.Commands.ToArray());
+        Assert.Equal(960f, UI.DrawList.Vertices[2].Position.Y);
+    }
 }

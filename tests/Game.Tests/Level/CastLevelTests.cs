@@ -81,9 +81,9 @@ public sealed class CastLevelTests : FlowFixture
         // The effect copies and what they spawned belong to the level, not to the boot scene.
         Assert.All(EngineObject.FindObjectsOfType<MagicBase>(), m => Assert.Same(levelScene, m.GameObject.Scene));
 
-        // A tap once the win has been seen goes on to the next level.
-        Seconds(TapToPlay.EndPause);
-        Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
+        // Enter on the victory screen goes on to the next level.
+        Frames(2);
+        Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Return);
         Until(GameState.StartMenu);
         Assert.Equal(startLevel + 1, Model.Level);
         Assert.Empty(EngineObject.FindObjectsOfType<MagicBase>());

@@ -15,6 +15,7 @@ public sealed class RawImage : Graphic
 {
     [SerializeField] private Texture? _texture;
     [SerializeField] private Rect _uvRect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private float _fillAmount = 1f;
 
     /// <summary>The texture shown; null draws the colour as a flat rectangle.</summary>
     /// <exception cref="ArgumentException">The texture is a cube map, which has no flat picture to show.</exception>
@@ -48,6 +49,23 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <summary>
+    /// How much of the picture is drawn, from the bottom up (0..1, clamped; 1, the whole picture, by default): the
+    /// rectangle and the region are cut at the same height, so the drawn part stays where it is in the whole picture.
+    /// The layout size does not change.
+    /// </summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (_fillAmount == v) return;
+            _fillAmount = v;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>Sizes the rectangle to the shown region's pixels (anchors kept); nothing without a texture.</summary>
     public void SetNativeSize()
     {
@@ -65,8 +83,13 @@ public sealed class RawImage : Graphic
     protected override Texture? MainTexture => _texture;
 
     /// <inheritdoc />
-    protected override void OnPopulateMesh(UIMeshBuffer mesh, Rect rect) =>
-        mesh.AddRect(rect.X, rect.Y, rect.XMax, rect.YMax, new Vector2(_uvRect.X, _uvRect.Y), new Vector2(_uvRect.XMax, _uvRect.YMax), VertexColor);
+    protected override void OnPopulateMesh(UIMeshBuffer mesh, Rect rect)
+    {
+        if (_fillAmount <= 0f) return;
+        float top = rect.Y + rect.Height * _fillAmount;
+        float uvTop = _uvRect.Y + _uvRect.Height * _fillAmount;
+        mesh.AddRect(rect.X, rect.Y, rect.XMax, top, new Vector2(_uvRect.X, _uvRect.Y), new Vector2(_uvRect.XMax, uvTop), VertexColor);
+    }
 
     internal override bool GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {

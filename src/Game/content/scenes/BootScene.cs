@@ -1,6 +1,7 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Content.Items;
 using Spellwright.Game.Content.ProtoUI;
 using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
@@ -12,9 +13,9 @@ using Spellwright.Game.UI.Hud;
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the taps that
-/// begin play and go on after a level, the advertising components and the analytics components.
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the
+/// inventory, the level loader, <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with
+/// the run's spells), the advertising components, the analytics components and the HUD canvas with the screens.
 /// </summary>
 public static class BootScene
 {
@@ -29,6 +30,8 @@ public static class BootScene
         GameController controller = controllerObject.AddComponent<GameController>();
         controller.gameModel = content.GameModel;
         controller.globals = content.Globals;
+
+        ShopSetup.Create(content.Items);
 
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();
@@ -53,8 +56,6 @@ public static class BootScene
         magicObject.SetActive(false);
         content.Spells.Configure(magicObject.AddComponent<MagicHandler>());
         magicObject.SetActive(true);
-        // Until the game has its level-end screens, a tap (or Space/Enter) on the level goes on after the level's end.
-        new GameObject("TapToPlay").AddComponent<TapToPlay>();
 
         Analytics analytics = AnalyticsSetup.Create(content.AnalyticsModel);
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;

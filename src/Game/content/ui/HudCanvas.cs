@@ -38,6 +38,9 @@ public static class HudCanvas
         StartScreenBuilder.Build(AddLayer(canvas, "StartLayer").Transform, content.Sprites);
         LoadingScreenBuilder.Build(AddLayer(canvas, "LoadingLayer").Transform, content.Sprites);
         CursorHandBuilder.Build(AddLayer(canvas, "CursorLayer").Transform, content.Sprites);
+        VictoryScreenBuilder.Build(AddLayer(canvas, "VictoryLayer").Transform, content.Sprites, content.Globals);
+        LoseScreenBuilder.Build(AddLayer(canvas, "LoseLayer").Transform, content.Sprites);
+        UnlockScreenBuilder.Build(AddLayer(canvas, "UnlockLayer").Transform, content.Sprites);
         return canvas;
     }
 

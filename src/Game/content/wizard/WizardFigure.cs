@@ -3,6 +3,8 @@ using Spellwright.Engine;
 using Spellwright.Engine.Animation;
 using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
+using Spellwright.Game.Content.Items;
+using Spellwright.Game.Economy;
 using Spellwright.Game.Magic;
 
 namespace Spellwright.Game.Content.Wizard;
@@ -20,6 +22,8 @@ public static class WizardFigure
 {
     /// <summary>Name of the wizard's root object.</summary>
     public const string RootName = "Wizard";
+    /// <summary>Name of the hat's part object (the one outfit part a hat skin dresses).</summary>
+    public const string HatName = "Hat";
     /// <summary>Name of the wand object (in the right hand).</summary>
     public const string WandName = "Wand";
     /// <summary>Name of the wand's tip, the start of projectiles.</summary>
@@ -39,8 +43,13 @@ public static class WizardFigure
     /// <summary>Rest rotation (Euler degrees) of the wand in the hand: pointing forward and up.</summary>
     public static readonly Vector3 WandRest = new(115f, 0f, 0f);
 
-    private static readonly Color Robe = new(0.25f, 0.3f, 0.78f);
-    private static readonly Color RobeDark = new(0.17f, 0.2f, 0.55f);
+    private static readonly Color Robe = WizardPalette.Key(WizardSlot.Robe);
+    private static readonly Color Collar = WizardPalette.Key(WizardSlot.Collar);
+    private static readonly Color Trim = WizardPalette.Key(WizardSlot.Trim);
+    private static readonly Color Accent = WizardPalette.Key(WizardSlot.Accent);
+    private static readonly Color Hat = WizardPalette.Key(WizardSlot.Hat);
+    private static readonly Color HatBand = WizardPalette.Key(WizardSlot.HatBand);
+    private static readonly Color HatTip = WizardPalette.Key(WizardSlot.HatTip);
     private static readonly Color Gold = new(1f, 0.78f, 0.25f);
     private static readonly Color Skin = new(0.98f, 0.76f, 0.6f);
     private static readonly Color Beard = new(0.95f, 0.95f, 0.92f);
@@ -51,9 +60,56 @@ public static class WizardFigure
     /// Builds the wizard into the scene being built, standing at <paramref name="position"/> and facing along
     /// <paramref name="facing"/> (horizontal), and returns his <see cref="Player"/>.
     /// </summary>
-    public static Player Build(Vector3 position, Vector3 facing, Material lit)
+    /// <param name="position">Where he stands.</param>
+    /// <param name="facing">Where he looks (the vertical part is dropped).</param>
+    /// <param name="lit">The level's lit material: face, beard and wand.</param>
+    /// <param name="outfit">The material of his robe and hat (a <see cref="WizardPalette"/> skin); the classic blue robe when null.</param>
+    /// <remarks>Two <see cref="WizardSkin"/>s on the root (robe, hat) change the outfit to the selected skin when the level starts.</remarks>
+    public static Player Build(Vector3 position, Vector3 facing, Material lit, Material? outfit = null)
     {
         ArgumentNullException.ThrowIfNull(lit);
+        outfit ??= WizardPalette.CreateMaterial(WizardLook.Classic, "wizard classic outfit");
+        var outfitParts = new List<MeshRenderer>();
+        GameObject root = BuildModel(position, facing, lit, outfit, outfitParts, out Transform wand, out Transform tip);
+        // Two skins: the robe (robe, shoulders, sleeves) and the hat, each following the selection of its type.
+        WizardSkin robe = root.AddComponent<WizardSkin>();
+        robe.type = ItemCatalogue.Robe;
+        robe.Renderers = [.. outfitParts.FindAll(p => p.GameObject.Name != HatName)];
+        WizardSkin hat = root.AddComponent<WizardSkin>();
+        hat.type = ItemCatalogue.Hat;
+        hat.Renderers = [.. outfitParts.FindAll(p => p.GameObject.Name == HatName)];
+
+        Animator wandAnimator = wand.GameObject.AddComponent<Animator>();
+        wandAnimator.Controller = WizardAnimations.CreateWandController();
+        (TrailRenderer trail, ParticleSystem charge) = AddWandEffects(tip);
+        Wand behaviour = wand.GameObject.AddComponent<Wand>();
+        behaviour.animator = wandAnimator;
+        behaviour.moveTrail = trail;
+        behaviour.changeFx = charge;
+
+        Animator animator = root.AddComponent<Animator>();
+        animator.Controller = WizardAnimations.CreateWizardController();
+        Player player = root.AddComponent<Player>();
+        player.wandTip = tip;
+        // The caster stands with the wizard: its effect copies belong to his level and go with it.
+        root.AddComponent<MagicCaster>();
+        return player;
+    }
+
+    /// <summary>
+    /// Builds the wizard's figure alone — bones, body, outfit and wand, in the rest pose, without animators, effects
+    /// or behaviour — for pictures of him. Returns the root; <paramref name="outfitParts"/> receives the renderers
+    /// that wear <paramref name="outfit"/>.
+    /// </summary>
+    public static GameObject BuildModel(Vector3 position, Vector3 facing, Material lit, Material outfit, List<MeshRenderer> outfitParts) =>
+        BuildModel(position, facing, lit, outfit, outfitParts, out _, out _);
+
+    private static GameObject BuildModel(Vector3 position, Vector3 facing, Material lit, Material outfit, List<MeshRenderer> outfitParts,
+        out Transform wand, out Transform tip)
+    {
+        ArgumentNullException.ThrowIfNull(lit);
+        ArgumentNullException.ThrowIfNull(outfit);
+        ArgumentNullException.ThrowIfNull(outfitParts);
         var root = new GameObject(RootName);
         root.Transform.Position = position;
         // A head taller than the goblins: the hero reads first in the portrait view.
@@ -62,20 +118,21 @@ public static class WizardFigure
         root.Transform.Rotation = Rotations.LookRotation(facing.LengthSquared() > 1e-8f ? facing : Vector3.UnitZ);
 
         Transform hips = Bone("Hips", root.Transform, Vector3.Zero, Vector3.Zero);
-        Part(hips, "Robe", lit, new MeshBuilder()
+        outfitParts.Add(Part(hips, "Robe", outfit, WizardPalette.Bind(new MeshBuilder()
             .Add(b => b.AddFrustum(0.5f, 0.24f, 1.05f, 10, Robe, smooth: false), Vector3.UnitY * 0.525f)
-            .Add(b => b.AddTorus(0.48f, 0.05f, 10, 4, Gold, smooth: false), Vector3.UnitY * 0.05f)
-            .Add(b => b.AddTorus(0.31f, 0.045f, 10, 4, Gold, smooth: false), Vector3.UnitY * 0.72f)
-            .Add(b => b.AddIcosphere(0.055f, 0, Gold), new Vector3(0.2f, 0.45f, -0.38f))
-            .Add(b => b.AddIcosphere(0.045f, 0, Gold), new Vector3(-0.28f, 0.25f, -0.38f))
-            .Add(b => b.AddIcosphere(0.05f, 0, Gold), new Vector3(0.05f, 0.2f, 0.45f))
-            .ToMesh("wizard robe"));
+            .Add(b => b.AddTorus(0.48f, 0.05f, 10, 4, Trim, smooth: false), Vector3.UnitY * 0.05f)
+            .Add(b => b.AddTorus(0.31f, 0.045f, 10, 4, Trim, smooth: false), Vector3.UnitY * 0.72f)
+            .Add(b => b.AddIcosphere(0.055f, 0, Accent), new Vector3(0.2f, 0.45f, -0.38f))
+            .Add(b => b.AddIcosphere(0.045f, 0, Accent), new Vector3(-0.28f, 0.25f, -0.38f))
+            .Add(b => b.AddIcosphere(0.05f, 0, Accent), new Vector3(0.05f, 0.2f, 0.45f))
+            .Add(b => b.AddIcosphere(0.04f, 0, Accent), new Vector3(-0.16f, 0.5f, 0.36f))
+            .ToMesh("wizard robe"))));
 
         Transform chest = Bone("Chest", hips, ChestRest, Vector3.Zero);
-        Part(chest, "Shoulders", lit, new MeshBuilder()
+        outfitParts.Add(Part(chest, "Shoulders", outfit, WizardPalette.Bind(new MeshBuilder()
             .Add(b => b.AddSphere(0.27f, 10, 6, Robe, smooth: false), new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.75f, 1f))
-            .Add(b => b.AddTorus(0.17f, 0.05f, 10, 4, RobeDark, smooth: false), new Vector3(0f, 0.2f, 0f))
-            .ToMesh("wizard shoulders"));
+            .Add(b => b.AddTorus(0.17f, 0.05f, 10, 4, Collar, smooth: false), new Vector3(0f, 0.2f, 0f))
+            .ToMesh("wizard shoulders"))));
 
         Transform head = Bone("Head", chest, new Vector3(0f, 0.24f, 0f), Vector3.Zero);
         Part(head, "Face", lit, new MeshBuilder()
@@ -87,39 +144,33 @@ public static class WizardFigure
             .Add(b => b.AddCone(0.19f, 0.5f, 8, Beard, smooth: false), new Vector3(0f, -0.14f, 0.1f), Vector3.One, new Vector3(180f + 12f, 0f, 0f))
             .Add(b => b.AddTorus(0.09f, 0.035f, 8, 4, Beard, smooth: false), new Vector3(0f, 0.08f, 0.16f), new Vector3(1.2f, 1f, 0.6f), new Vector3(-80f, 0f, 0f))
             .ToMesh("wizard face"));
-        Part(head, "Hat", lit, new MeshBuilder()
-            .Add(b => b.AddCylinder(0.5f, 0.05f, 14, RobeDark, smooth: false), new Vector3(0f, 0.28f, 0f))
-            .Add(b => b.AddTorus(0.23f, 0.04f, 12, 4, Gold, smooth: false), new Vector3(0f, 0.33f, 0f))
-            .Add(b => b.AddFrustum(0.25f, 0.11f, 0.38f, 10, Robe, smooth: false), new Vector3(0f, 0.49f, 0f))
+        outfitParts.Add(Part(head, HatName, outfit, WizardPalette.Bind(new MeshBuilder()
+            .Add(b => b.AddCylinder(0.5f, 0.05f, 14, Hat, smooth: false), new Vector3(0f, 0.28f, 0f))
+            .Add(b => b.AddTorus(0.23f, 0.04f, 12, 4, HatBand, smooth: false), new Vector3(0f, 0.33f, 0f))
+            .Add(b => b.AddFrustum(0.25f, 0.11f, 0.38f, 10, Hat, smooth: false), new Vector3(0f, 0.49f, 0f))
             // The crown bends back a little at the top, like a worn felt hat.
-            .Add(b => b.AddCone(0.11f, 0.32f, 10, Robe, smooth: false), new Vector3(0f, 0.78f, -0.05f), Vector3.One, new Vector3(-22f, 0f, 0f))
-            .Add(b => b.AddIcosphere(0.06f, 0, Gold), new Vector3(0.12f, 0.48f, 0.19f))
-            .ToMesh("wizard hat"));
+            .Add(b => b.AddCone(0.11f, 0.32f, 10, HatTip, smooth: false), new Vector3(0f, 0.78f, -0.05f), Vector3.One, new Vector3(-22f, 0f, 0f))
+            .Add(b => b.AddIcosphere(0.06f, 0, Accent), new Vector3(0.12f, 0.48f, 0.19f))
+            .ToMesh("wizard hat"))));
 
         Transform armL = Bone("ArmL", chest, new Vector3(-0.3f, 0f, 0f), FreeArmRest);
-        Part(armL, "Sleeve", lit, Sleeve("wizard sleeve left"));
+        outfitParts.Add(Part(armL, "Sleeve", outfit, Sleeve("wizard sleeve left")));
         Transform armR = Bone("ArmR", chest, new Vector3(0.3f, 0f, 0f), WandArmRest);
-        Part(armR, "Sleeve", lit, Sleeve("wizard sleeve right"));
+        outfitParts.Add(Part(armR, "Sleeve", outfit, Sleeve("wizard sleeve right")));
 
-        Transform tip = BuildWand(armR, lit);
-
-        Animator animator = root.AddComponent<Animator>();
-        animator.Controller = WizardAnimations.CreateWizardController();
-        Player player = root.AddComponent<Player>();
-        player.wandTip = tip;
-        // The caster stands with the wizard: its effect copies belong to his level and go with it.
-        root.AddComponent<MagicCaster>();
-        return player;
+        tip = BuildWand(armR, lit, out wand);
+        return root;
     }
 
     /// <summary>A sleeve hanging along the bone's −Y, widening to the cuff, with the hand below it.</summary>
-    private static Mesh Sleeve(string name) => new MeshBuilder()
+    private static Mesh Sleeve(string name) => WizardPalette.Bind(new MeshBuilder()
         .Add(b => b.AddFrustum(0.1f, 0.14f, 0.5f, 8, Robe, smooth: false), new Vector3(0f, -0.25f, 0f), Vector3.One, new Vector3(180f, 0f, 0f))
-        .Add(b => b.AddTorus(0.135f, 0.03f, 8, 4, Gold, smooth: false), new Vector3(0f, -0.5f, 0f))
+        .Add(b => b.AddTorus(0.135f, 0.03f, 8, 4, Trim, smooth: false), new Vector3(0f, -0.5f, 0f))
         .Add(b => b.AddIcosphere(0.085f, 1, Skin), new Vector3(0f, -0.6f, 0f))
-        .ToMesh(name);
+        .ToMesh(name));
 
-    private static Transform BuildWand(Transform arm, Material lit)
+    /// <summary>The wand's stick in the hand and its glowing tip; returns the tip.</summary>
+    private static Transform BuildWand(Transform arm, Material lit, out Transform wandTransform)
     {
         var wand = new GameObject(WandName);
         wand.Transform.SetParent(arm, false);
@@ -129,16 +180,20 @@ public static class WizardFigure
             .Add(b => b.AddFrustum(0.03f, 0.018f, 0.6f, 6, Wood, smooth: false), new Vector3(0f, 0.2f, 0f))
             .Add(b => b.AddTorus(0.032f, 0.012f, 6, 3, Gold, smooth: false), new Vector3(0f, 0.08f, 0f))
             .ToMesh("wand"));
-        Animator wandAnimator = wand.AddComponent<Animator>();
-        wandAnimator.Controller = WizardAnimations.CreateWandController();
+        wandTransform = wand.Transform;
 
         var tip = new GameObject(TipName);
         tip.Transform.SetParent(wand.Transform, false);
         tip.Transform.LocalPosition = new Vector3(0f, 0.52f, 0f);
         var glow = new Material(BuiltinShaders.Unlit, "wand tip") { Color = Color.White };
         Part(tip.Transform, "Glow", glow, Primitives.Icosphere(0.05f, 1, Glow)).CastShadows = false;
+        return tip.Transform;
+    }
 
-        TrailRenderer trail = tip.AddComponent<TrailRenderer>();
+    /// <summary>The trail the tip lays while a spell charges, and the charge sparkle drawn into it.</summary>
+    private static (TrailRenderer Trail, ParticleSystem Charge) AddWandEffects(Transform tip)
+    {
+        TrailRenderer trail = tip.GameObject.AddComponent<TrailRenderer>();
         trail.SharedMaterial = new Material(BuiltinShaders.ParticlesAdditive, "wand trail");
         trail.Time = 0.3f;
         trail.MinVertexDistance = 0.02f;
@@ -149,7 +204,7 @@ public static class WizardFigure
         trail.Emitting = false;
 
         var chargeObject = new GameObject(ChargeName);
-        chargeObject.Transform.SetParent(tip.Transform, false);
+        chargeObject.Transform.SetParent(tip, false);
         ParticleSystem charge = chargeObject.AddComponent<ParticleSystem>();
         // Added to an active object, a system plays at once: stopped, it waits for a charge.
         charge.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
@@ -168,12 +223,7 @@ public static class WizardFigure
         charge.Shape.Radius = 0.16f;
         charge.SizeOverLifetime.Enabled = true;
         charge.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
-
-        Wand behaviour = wand.AddComponent<Wand>();
-        behaviour.animator = wandAnimator;
-        behaviour.moveTrail = trail;
-        behaviour.changeFx = charge;
-        return tip.Transform;
+        return (trail, charge);
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition, Vector3 euler)

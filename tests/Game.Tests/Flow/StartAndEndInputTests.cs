@@ -1,11 +1,11 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Game.Game;
-using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Tests.Flow;
 
-public sealed class TapToPlayTests : FlowFixture
+/// <summary>Taps and keys at the start menu and at a level's end in the launched game: the start menu begins play, the level-end screens take the way on.</summary>
+public sealed class StartAndEndInputTests : FlowFixture
 {
     private void Tap() => Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
 
@@ -58,10 +58,9 @@ public sealed class TapToPlayTests : FlowFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void After_the_pause_at_a_levels_end_a_tap_goes_on_to_the_next_level_or_the_same_again(bool win)
+    public void At_a_levels_end_taps_and_keys_leave_the_way_on_to_the_level_end_screen(bool win)
     {
         LaunchToStartMenu();
-        int level = Model.Level;
         Controller.BeginGame();
         Frames(2);
         Controller.FinishLevel(win, 1);
@@ -69,16 +68,12 @@ public sealed class TapToPlayTests : FlowFixture
         GameState end = Model.State;
         Assert.Equal(win ? GameState.LevelCompleted : GameState.LevelFailed, end);
 
-        Tap();                                           // too soon: the end is seen first
-        Frames(3);
-        Assert.Equal(end, Model.State);
-
-        Seconds(TapToPlay.EndPause);
+        Seconds(1.5f);                                 // long after the end is seen
         Tap();
         Frames(3);
-        Assert.Equal(GameState.Loading, Model.State);
-        Until(GameState.StartMenu);
-        Assert.Equal(win ? level + 1 : level, Model.Level);
-        Assert.Equal([GameState.Game, end, GameState.Loading, GameState.StartMenu], States.SkipWhile(s => s != GameState.Game).ToArray());
+        Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Space);
+        Frames(3);
+        Assert.Equal(end, Model.State);
+        Assert.Equal([GameState.Game, end], States.SkipWhile(s => s != GameState.Game).ToArray());
     }
 }
