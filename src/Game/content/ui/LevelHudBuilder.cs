@@ -63,8 +63,8 @@ public static class LevelHudBuilder
         Label current = LevelBadge(content.Transform, sprites, "Current", -(BarWidth / 2f + 62f), HudPalette.Mint);
         Label next = LevelBadge(content.Transform, sprites, "Next", BarWidth / 2f + 62f, new Color(0.55f, 0.5f, 0.72f));
 
-        // The score under the bar: a star and the number.
-        RectTransform scoreRow = SpellHudParts.Rect("Score", content.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -86f),
+        // The score under the bar, a star and the number, right of the middle: clear of the spell book however wide it grows.
+        RectTransform scoreRow = SpellHudParts.Rect("Score", content.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(120f, -86f),
             new Vector2(260f, 60f));
         SpellHudParts.Picture("Star", scoreRow.Transform, sprites.Get(SpriteNames.Star), new Vector2(44f), HudPalette.LightGold,
             new Vector2(-50f, 2f)).RaycastTarget = false;
