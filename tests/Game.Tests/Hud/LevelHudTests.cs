@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Tweening;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
@@ -55,9 +57,13 @@ public sealed class LevelHudTests : FlowFixture
         Assert.False(Coins.IsVisible);
         Model.AddMoney(1234);
         Assert.Equal(1234.KiloFormat(), Coins.Text!.Text);
+        Assert.False(Tween.IsTweening(Coins.Text.Transform));     // no bounce out of sight
         Controller.BeginGame();
         Model.AddLevelMoney(50);
         Assert.Equal(1284.KiloFormat(), Coins.Text.Text);
+        Assert.True(Tween.IsTweening(Coins.Text.Transform));      // a gain in sight bounces
+        Seconds(0.5f);
+        Assert.Equal(Vector3.One, Coins.Text.Transform.LocalScale);
         Model.AddMoney(1000);
         Assert.Equal(2284.KiloFormat(), Coins.Text.Text);
         Frames(2);

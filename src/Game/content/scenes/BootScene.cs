@@ -12,9 +12,9 @@ using Spellwright.Game.UI.Hud;
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
-/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the taps that
-/// begin play and go on after a level, the advertising components and the analytics components.
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the
+/// inventory, the level loader, <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with
+/// the run's spells), the advertising components, the analytics components and the HUD canvas with the screens.
 /// </summary>
 public static class BootScene
 {

@@ -40,7 +40,7 @@ public static class LevelHudBuilder
             new Vector2(BarWidth + 16f, 50f));
         SpellHudParts.Panel(trough, sprites.Get(SpriteNames.Pill), HudPalette.Panel).RaycastTarget = false;
         RectTransform fillRect = SpellHudParts.Rect("Fill", content.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
-            new Vector2(BarWidth, 30f));
+            new Vector2(BarWidth, 26f));
         Image back = fillRect.GameObject.AddComponent<Image>();
         back.Sprite = sprites.Get(SpriteNames.Pill);
         back.Type = ImageType.Sliced;
@@ -48,7 +48,8 @@ public static class LevelHudBuilder
         back.RaycastTarget = false;
         RectTransform valueRect = SpellHudParts.Stretch("Value", fillRect.Transform);
         Image value = valueRect.GameObject.AddComponent<Image>();
-        value.Sprite = sprites.Get(SpriteNames.RoundRect16);
+        // Flat: a shaped sprite would be stretched along the bar and taper at its ends.
+        value.Sprite = null;
         value.Type = ImageType.Filled;
         value.FillMethod = FillMethod.Horizontal;
         value.Color = HudPalette.Gold;
@@ -62,8 +63,8 @@ public static class LevelHudBuilder
         Label current = LevelBadge(content.Transform, sprites, "Current", -(BarWidth / 2f + 62f), HudPalette.Mint);
         Label next = LevelBadge(content.Transform, sprites, "Next", BarWidth / 2f + 62f, new Color(0.55f, 0.5f, 0.72f));
 
-        // The score under the bar: a star and the number.
-        RectTransform scoreRow = SpellHudParts.Rect("Score", content.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -86f),
+        // The score under the bar, a star and the number, right of the middle: clear of the spell book however wide it grows.
+        RectTransform scoreRow = SpellHudParts.Rect("Score", content.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(120f, -86f),
             new Vector2(260f, 60f));
         SpellHudParts.Picture("Star", scoreRow.Transform, sprites.Get(SpriteNames.Star), new Vector2(44f), HudPalette.LightGold,
             new Vector2(-50f, 2f)).RaycastTarget = false;
@@ -104,15 +105,18 @@ public static class LevelHudBuilder
     {
         RectTransform root = SpellHudParts.Stretch("CoinCounter", parent);
         RectTransform pill = SpellHudParts.Rect("Content", root.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-28f, -190f),
-            new Vector2(270f, 92f));
+            new Vector2(300f, 92f));
         SpellHudParts.Panel(pill, sprites.Get(SpriteNames.Pill), HudPalette.Panel).RaycastTarget = false;
         SpellHudParts.Picture("CoinShadow", pill.Transform, sprites.Get(SpriteNames.ShadowCircle), new Vector2(104f), new Color(0f, 0f, 0f, 0.35f),
-            new Vector2(-89f, -5f)).RaycastTarget = false;
+            new Vector2(-100f, -5f)).RaycastTarget = false;
         SpellHudParts.Picture("Coin", pill.Transform, sprites.Get(SpriteNames.Coin), new Vector2(84f), HudPalette.Gold,
-            new Vector2(-89f, 0f)).RaycastTarget = false;
-        RectTransform text = SpellHudParts.Rect("Count", pill.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30f, 0f),
-            new Vector2(160f, 80f));
+            new Vector2(-100f, 0f)).RaycastTarget = false;
+        RectTransform text = SpellHudParts.Rect("Count", pill.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f),
+            new Vector2(170f, 80f));
         Label label = SpellHudParts.Text(text.GameObject, "0", 54f, TextAnchor.MiddleRight);
+        label.AutoSize = true;
+        label.MinFontSize = 30f;
+        label.MaxFontSize = 54f;
         label.Color = HudPalette.LightGold;
         label.Wrap = false;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Spellwright.Engine;
+using Spellwright.Engine.Tweening;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
@@ -52,9 +54,14 @@ public sealed class CoinCounterView : HyperView
         if (GameModel is null || !Text.IsAlive()) return;
         int coins = GameModel.Money + GameModel.LevelMoney;
         if (_written && coins == _shown) return;
+        bool gained = _written && coins > _shown;
         _shown = coins;
         _written = true;
         Text.Text = coins.KiloFormat();
+        // A gain in sight gives the count a short bounce; a new one first puts the last back at rest.
+        if (!gained || !IsVisible) return;
+        Tween.Kill(Text.Transform, complete: true);
+        Text.Transform.PunchScale(new Vector3(0.22f), 0.3f, 6, 0.5f).SetIgnoreTimeScale();
     }
 
     private void GameModelOnStateChangedEvent()

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Game.Game;
-using Spellwright.Game.UI.Hud;
 
 namespace Spellwright.Game.Tests.Flow;
 
-public sealed class TapToPlayTests : FlowFixture
+/// <summary>Taps and keys at the start menu and at a level's end in the launched game: the start menu begins play, the level-end screens take the way on.</summary>
+public sealed class StartAndEndInputTests : FlowFixture
 {
     private void Tap() => Host.Input.Click(Engine.Time.FrameCount + 1, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
 
@@ -68,7 +68,7 @@ public sealed class TapToPlayTests : FlowFixture
         GameState end = Model.State;
         Assert.Equal(win ? GameState.LevelCompleted : GameState.LevelFailed, end);
 
-        Seconds(1.5f);                                    // long past the pause the stand-in tap once waited
+        Seconds(1.5f);                                 // long after the end is seen
         Tap();
         Frames(3);
         Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Space);
