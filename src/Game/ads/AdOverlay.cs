@@ -93,6 +93,7 @@ public sealed class AdOverlay : Behaviour
     [NonSerialized] private bool _paused;
     [NonSerialized] private float _scaleBefore = 1f;
     [NonSerialized] private bool _focusTaken;
+    [NonSerialized] private int _uncoveredFrame = -1;
     [NonSerialized] private Rect _fittedArea;
     [NonSerialized] private Vector2 _fittedScreen;
 
@@ -101,6 +102,13 @@ public sealed class AdOverlay : Behaviour
 
     /// <summary>True while the "no video available" message shows.</summary>
     public bool IsNoVideoShowing => NoVideo.IsAlive() && NoVideo.ActiveSelf;
+
+    /// <summary>
+    /// True while the ad or the message covers the game, and for the rest of the frame in which one of them went
+    /// away: screens under the overlay check it before taking Escape or Enter, so the key that closed the ad does not
+    /// also press a button of the screen under it.
+    /// </summary>
+    public bool CoversGame => IsAdShowing || IsNoVideoShowing || _uncoveredFrame == Time.FrameCount;
 
     /// <summary>True while the close button shows.</summary>
     public bool IsCloseShown => _closeShown;
@@ -163,6 +171,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (!IsNoVideoShowing) return;
         NoVideo!.SetActive(false);
+        _uncoveredFrame = Time.FrameCount;
         Resume();
     }
 
@@ -211,6 +220,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (View.IsAlive()) View.SetActive(false);
         _closeShown = false;
+        _uncoveredFrame = Time.FrameCount;
         Resume();
         if (_focusTaken)
         {

@@ -85,6 +85,39 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal([true, false], _heard);
     }
 
+    /// <summary>A screen under the overlay that would take Enter: notes whether the overlay covered the game then.</summary>
+    private sealed class EnterProbe : Behaviour
+    {
+        public AdOverlay? Overlay;
+        public readonly List<bool> Covered = [];
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Return)) Covered.Add(Overlay!.CoversGame);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_key_that_closes_the_ad_is_not_for_the_screen_under_it(bool probeFirst)
+    {
+        Start("simulated");
+        EnterProbe? probe = null;
+        if (probeFirst) probe = new GameObject("Probe").AddComponent<EnterProbe>();
+        Hyper.ShowRewarded("ExtraCoins");
+        Seconds(5.2f);
+        // Made now, a probe updates after the overlay; made at the start, it may update before it.
+        probe ??= new GameObject("Probe").AddComponent<EnterProbe>();
+        probe.Overlay = Overlay;
+        Frames(1);
+        Press(KeyCode.Return);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal([true], probe.Covered);
+        Press(KeyCode.Return);
+        Assert.Equal([true, false], probe.Covered);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
