@@ -191,6 +191,26 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal(2, Model.Level);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(120f, 60f)]
+    public void The_countdown_and_the_close_button_stay_inside_the_safe_area(float top, float right)
+    {
+        Start("simulated");
+        Engine.Screen.SimulateNotch(top, 0f, 0f, right);
+        Hyper.ShowRewarded("ExtraCoins");
+        Seconds(5.2f);
+        Engine.UI.UpdateLayout();
+        Rect safe = Engine.Screen.SafeArea;
+        Rect close = RectOf(Overlay.CloseButton!).GetScreenRect();
+        Assert.True(close.X >= safe.X && close.XMax <= safe.XMax && close.Y >= safe.Y && close.YMax <= safe.YMax, $"{close} not in {safe}");
+        // In the corner: within a button's size of the safe area's top right.
+        Assert.True(safe.XMax - close.XMax < close.Width && safe.YMax - close.YMax < close.Height, $"{close} not at the corner of {safe}");
+        // And it can be clicked there.
+        CloseAd();
+        Assert.False(Overlay.IsAdShowing);
+    }
+
     [Fact]
     public void Interstitials_are_on_in_the_games_content()
     {
