@@ -94,6 +94,7 @@ public sealed class AdOverlay : Behaviour
     [NonSerialized] private float _scaleBefore = 1f;
     [NonSerialized] private bool _focusTaken;
     [NonSerialized] private int _uncoveredFrame = -1;
+    [NonSerialized] private int _messageFrame = -1;
     [NonSerialized] private Rect _fittedArea;
     [NonSerialized] private Vector2 _fittedScreen;
 
@@ -155,6 +156,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (IsAdShowing || !NoVideo.IsAlive()) return;
         NoVideo.SetActive(true);
+        _messageFrame = Time.FrameCount;
         Pause();
     }
 
@@ -179,7 +181,8 @@ public sealed class AdOverlay : Behaviour
     protected override void Update()
     {
         FitSafeArea();
-        if (IsNoVideoShowing && ConfirmKey() && NoVideoButton.IsAlive())
+        // Not in the frame the message came: the key that asked for the video must not dismiss its answer at once.
+        if (IsNoVideoShowing && _messageFrame != Time.FrameCount && ConfirmKey() && NoVideoButton.IsAlive())
         {
             NoVideoButton.Press();
             return;

@@ -248,6 +248,34 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal([false], _heard);
     }
 
+    /// <summary>A screen whose offer is pressed with Enter and has no video: it shows the message in that frame.</summary>
+    private sealed class EnterOffer : Behaviour
+    {
+        public AdOverlay? Overlay;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Return) && !Overlay!.CoversGame) Overlay.ShowNoVideo();
+        }
+    }
+
+    [Fact]
+    public void The_key_that_asked_for_a_video_does_not_dismiss_no_video_at_once()
+    {
+        Start("nofill");
+        // Made after the overlay, the screen updates after it: the overlay sees the key again only in a later frame.
+        var offer = new GameObject("Offer").AddComponent<EnterOffer>();
+        offer.Overlay = Overlay;
+        Frames(1);
+        Host.Input.Press(Engine.Time.FrameCount, KeyCode.Return);
+        Frames(1);
+        Assert.True(Overlay.IsNoVideoShowing);
+        Frames(3);
+        Assert.True(Overlay.IsNoVideoShowing);
+        Press(KeyCode.Return);
+        Assert.False(Overlay.IsNoVideoShowing);
+    }
+
     [Fact]
     public void A_screen_can_show_the_no_video_message_and_an_interstitial_without_fill_shows_nothing()
     {
