@@ -93,6 +93,8 @@ public sealed class AdOverlay : Behaviour
     [NonSerialized] private bool _paused;
     [NonSerialized] private float _scaleBefore = 1f;
     [NonSerialized] private bool _focusTaken;
+    [NonSerialized] private int _uncoveredFrame = -1;
+    [NonSerialized] private int _messageFrame = -1;
     [NonSerialized] private Rect _fittedArea;
     [NonSerialized] private Vector2 _fittedScreen;
 
@@ -101,6 +103,13 @@ public sealed class AdOverlay : Behaviour
 
     /// <summary>True while the "no video available" message shows.</summary>
     public bool IsNoVideoShowing => NoVideo.IsAlive() && NoVideo.ActiveSelf;
+
+    /// <summary>
+    /// True while the ad or the message covers the game, and for the rest of the frame in which one of them went
+    /// away: screens under the overlay check it before taking Escape or Enter, so the key that closed the ad does not
+    /// also press a button of the screen under it.
+    /// </summary>
+    public bool CoversGame => IsAdShowing || IsNoVideoShowing || _uncoveredFrame == Time.FrameCount;
 
     /// <summary>True while the close button shows.</summary>
     public bool IsCloseShown => _closeShown;
@@ -147,6 +156,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (IsAdShowing || !NoVideo.IsAlive()) return;
         NoVideo.SetActive(true);
+        _messageFrame = Time.FrameCount;
         Pause();
     }
 
@@ -163,6 +173,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (!IsNoVideoShowing) return;
         NoVideo!.SetActive(false);
+        _uncoveredFrame = Time.FrameCount;
         Resume();
     }
 
@@ -170,7 +181,8 @@ public sealed class AdOverlay : Behaviour
     protected override void Update()
     {
         FitSafeArea();
-        if (IsNoVideoShowing && ConfirmKey() && NoVideoButton.IsAlive())
+        // Not in the frame the message came: the key that asked for the video must not dismiss its answer at once.
+        if (IsNoVideoShowing && _messageFrame != Time.FrameCount && ConfirmKey() && NoVideoButton.IsAlive())
         {
             NoVideoButton.Press();
             return;
@@ -211,6 +223,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (View.IsAlive()) View.SetActive(false);
         _closeShown = false;
+        _uncoveredFrame = Time.FrameCount;
         Resume();
         if (_focusTaken)
         {

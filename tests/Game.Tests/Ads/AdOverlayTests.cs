@@ -85,6 +85,39 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal([true, false], _heard);
     }
 
+    /// <summary>A screen under the overlay that would take Enter: notes whether the overlay covered the game then.</summary>
+    private sealed class EnterProbe : Behaviour
+    {
+        public AdOverlay? Overlay;
+        public readonly List<bool> Covered = [];
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Return)) Covered.Add(Overlay!.CoversGame);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_key_that_closes_the_ad_is_not_for_the_screen_under_it(bool probeFirst)
+    {
+        Start("simulated");
+        EnterProbe? probe = null;
+        if (probeFirst) probe = new GameObject("Probe").AddComponent<EnterProbe>();
+        Hyper.ShowRewarded("ExtraCoins");
+        Seconds(5.2f);
+        // Made now, a probe updates after the overlay; made at the start, it may update before it.
+        probe ??= new GameObject("Probe").AddComponent<EnterProbe>();
+        probe.Overlay = Overlay;
+        Frames(1);
+        Press(KeyCode.Return);
+        Assert.False(Overlay.IsAdShowing);
+        Assert.Equal([true], probe.Covered);
+        Press(KeyCode.Return);
+        Assert.Equal([true, false], probe.Covered);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
@@ -158,6 +191,26 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal(2, Model.Level);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(120f, 60f)]
+    public void The_countdown_and_the_close_button_stay_inside_the_safe_area(float top, float right)
+    {
+        Start("simulated");
+        Engine.Screen.SimulateNotch(top, 0f, 0f, right);
+        Hyper.ShowRewarded("ExtraCoins");
+        Seconds(5.2f);
+        Engine.UI.UpdateLayout();
+        Rect safe = Engine.Screen.SafeArea;
+        Rect close = RectOf(Overlay.CloseButton!).GetScreenRect();
+        Assert.True(close.X >= safe.X && close.XMax <= safe.XMax && close.Y >= safe.Y && close.YMax <= safe.YMax, $"{close} not in {safe}");
+        // In the corner: within a button's size of the safe area's top right.
+        Assert.True(safe.XMax - close.XMax < close.Width && safe.YMax - close.YMax < close.Height, $"{close} not at the corner of {safe}");
+        // And it can be clicked there.
+        CloseAd();
+        Assert.False(Overlay.IsAdShowing);
+    }
+
     [Fact]
     public void Interstitials_are_on_in_the_games_content()
     {
@@ -193,6 +246,34 @@ public sealed class AdOverlayTests : FlowFixture
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.Empty(_focus); // no ad opened, so the game never lost its focus
         Assert.Equal([false], _heard);
+    }
+
+    /// <summary>A screen whose offer is pressed with Enter and has no video: it shows the message in that frame.</summary>
+    private sealed class EnterOffer : Behaviour
+    {
+        public AdOverlay? Overlay;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Return) && !Overlay!.CoversGame) Overlay.ShowNoVideo();
+        }
+    }
+
+    [Fact]
+    public void The_key_that_asked_for_a_video_does_not_dismiss_no_video_at_once()
+    {
+        Start("nofill");
+        // Made after the overlay, the screen updates after it: the overlay sees the key again only in a later frame.
+        var offer = new GameObject("Offer").AddComponent<EnterOffer>();
+        offer.Overlay = Overlay;
+        Frames(1);
+        Host.Input.Press(Engine.Time.FrameCount, KeyCode.Return);
+        Frames(1);
+        Assert.True(Overlay.IsNoVideoShowing);
+        Frames(3);
+        Assert.True(Overlay.IsNoVideoShowing);
+        Press(KeyCode.Return);
+        Assert.False(Overlay.IsNoVideoShowing);
     }
 
     [Fact]
