@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Ads;
+using Spellwright.Game.Game;
 
 namespace Spellwright.Game.Tests.Flow;
 
@@ -23,6 +25,30 @@ public abstract class ScreenDriver : FlowFixture
 
     /// <summary>Clicks <paramref name="target"/>'s object.</summary>
     protected void Click(Component? target, string? what = null) => Click(target.IsAlive() ? target!.GameObject : null, what);
+
+    /// <summary>
+    /// Runs frames until the model is in <paramref name="state"/>, sitting through every ad the network's overlay
+    /// shows on the way: when its close button has popped in, it is clicked. Returns the number of ads closed.
+    /// </summary>
+    protected int UntilPastAds(GameState state, int maxFrames = 3_000)
+    {
+        AdOverlay overlay = Find<AdOverlay>();
+        int closed = 0;
+        for (int i = 0; i < maxFrames && Model.State != state; i++)
+        {
+            if (overlay.IsAdShowing && overlay.IsCloseShown)
+            {
+                Seconds(overlay.PopSeconds + 0.1f);
+                Click(overlay.CloseButton, "the ad's close button");
+                Assert.False(overlay.IsAdShowing);
+                closed++;
+                continue;
+            }
+            Frames(1);
+        }
+        Assert.Equal(state, Model.State);
+        return closed;
+    }
 
     /// <summary>
     /// The one active button under <paramref name="root"/> whose label reads <paramref name="text"/> (ignoring case);

@@ -34,19 +34,26 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.Equal(GameState.Game, Model.State);
     }
 
-    /// <summary>The level ends the way its controller ends it, then the end screen has its time to come in.</summary>
+    /// <summary>
+    /// The level ends the way its controller ends it, then the end screen has its time to come in (and a simulated
+    /// network the second it takes to load its next video).
+    /// </summary>
     private void EndLevel(bool win, GameState screen)
     {
         Frames(2);
         Controller.FinishLevel(win, 1);
         Until(screen);
-        Seconds(0.5f);
+        Seconds(1.2f);
     }
 
-    [Fact]
-    public void Three_levels_win_with_the_multiplier_lose_and_revive_unlock_and_select_an_item_then_a_relaunch_finds_it_all()
+    /// <summary>The debug network answers at once; the simulated one plays each video on its overlay until it is closed.</summary>
+    [Theory]
+    [InlineData("debug", 0)]
+    [InlineData("simulated", 3)]
+    public void Three_levels_win_with_the_multiplier_lose_and_revive_unlock_and_select_an_item_then_a_relaunch_finds_it_all(string ads, int videos)
     {
-        LaunchToStartMenu("debug");
+        int watched = 0;
+        LaunchToStartMenu(ads);
         ItemModel ember = ItemNamed("SkinRobeEmber");
         Assert.Same(ember, Shop.GetCurrentUnlockableItem());
         Assert.Equal(50, ember.UnlockAmount);                     // two wins unlock it
@@ -62,7 +69,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.Equal(50, ember.UnlockProgress);
         Assert.False(victoryButtons.btnNext!.ActiveInHierarchy);
         Click(victoryButtons.btnGetMul, "multiplier offer");
-        Until(GameState.StartMenu);
+        watched += UntilPastAds(GameState.StartMenu);
         Assert.Equal(1, Model.Level);
         Assert.Equal(3 * GameController.LevelCoins, Model.Money);
         Assert.False(victory.IsVisible);
@@ -75,7 +82,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.True(loss.IsVisible);
         Assert.Equal("LEVEL 2", loss.LevelText!.Text);
         Click(lossButtons.btnRevive, "revive offer");
-        Until(GameState.StartMenu);
+        watched += UntilPastAds(GameState.StartMenu);
         Assert.Equal(2, Model.Level);
         int afterRevive = Model.Money;
         Assert.Equal(3 * GameController.LevelCoins, afterRevive);     // a lost level pays nothing
@@ -88,14 +95,15 @@ public sealed class ScreenLoopTests : ScreenDriver
         Seconds(VictoryView.FillDelay + VictoryView.FillSeconds + 0.2f);
         Assert.Equal("100%", victory.UnlockText!.Text);
         Click(victoryButtons.btnNoThanks, "no thanks");
-        Until(GameState.ItemUnlocked);
+        watched += UntilPastAds(GameState.ItemUnlocked);     // an interstitial may come first
         UnlockView unlock = Find<UnlockView>();
         Assert.True(unlock.IsVisible);
         Assert.Same(ember, unlock.current);
         Assert.True(ember.UnlockSuggested);
         Assert.False(ember.IsPurchased);
         Click(ButtonLabelled(unlock, "claim"), "claim");
-        Until(GameState.StartMenu);
+        watched += UntilPastAds(GameState.StartMenu);
+        Assert.True(watched >= videos, $"{watched} ads sat through, at least {videos} videos expected");
         Assert.Equal(3, Model.Level);
         Assert.Equal(afterRevive + GameController.LevelCoins, Model.Money);
         Assert.True(ember.IsPurchased);
@@ -104,7 +112,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         ShopVisit(ember, ItemNamed("SkinRobeStarlight"));
 
         int money = Model.Money;
-        LaunchAgain("debug");
+        LaunchAgain(ads);
         Until(GameState.StartMenu);
         Assert.Equal(3, Model.Level);
         Assert.Equal(money, Model.Money);
