@@ -44,7 +44,7 @@ public sealed class WizardPaletteTests : GameFixture
                 Assert.True(mesh.Colors[v] == Color.White || texel == WizardPalette.WhiteTexel, $"{part.GameObject.Name} vertex {v}");
             }
         }
-        Assert.Equal(Enumerable.Range(0, WizardPalette.Width).ToHashSet(), texels);
+        Assert.Equal(Enum.GetValues<WizardSlot>().Select(s => (int)s).Append(WizardPalette.WhiteTexel).ToHashSet(), texels);
         // The face, beard and wand are not part of the outfit.
         Assert.DoesNotContain(wizard.GetComponentsInChildren<MeshRenderer>(), r => r.GameObject.Name == "Face" && r.SharedMaterial == outfit);
     }
