@@ -23,6 +23,38 @@ public sealed class WizardPaletteTests : GameFixture
     }
 
     [Fact]
+    public void Striping_alternates_the_side_panels_of_a_revolved_part_and_leaves_its_caps()
+    {
+        Mesh mesh = new Spellwright.Engine.Rendering.Meshes.MeshBuilder()
+            .AddFrustum(0.5f, 0.25f, 1f, 10, WizardPalette.Key(WizardSlot.Robe), smooth: false).ToMesh("skirt");
+        WizardPalette.Stripe(mesh, WizardSlot.Robe, WizardSlot.RobeStripe, 10, -1f, 1f);
+        var panels = new Dictionary<int, int>();
+        int caps = 0;
+        int[] triangles = mesh.GetTriangles();
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[triangles[t]], b = mesh.Vertices[triangles[t + 1]], c = mesh.Vertices[triangles[t + 2]];
+            int slot = WizardPalette.SlotOf(mesh.Colors[triangles[t]]);
+            Assert.Equal(slot, WizardPalette.SlotOf(mesh.Colors[triangles[t + 1]]));
+            Assert.Equal(slot, WizardPalette.SlotOf(mesh.Colors[triangles[t + 2]]));
+            if (MathF.Abs(Vector3.Normalize(Vector3.Cross(b - a, c - a)).Y) > 0.8f)
+            {
+                Assert.Equal((int)WizardSlot.Robe, slot);
+                caps++;
+                continue;
+            }
+            Vector3 centre = (a + b + c) / 3f;
+            float angle = MathF.Atan2(centre.Z, centre.X);
+            int panel = (int)((angle < 0f ? angle + MathF.Tau : angle) / (MathF.Tau / 10));
+            panels[panel] = slot;
+        }
+        Assert.True(caps > 0);
+        Assert.Equal(10, panels.Count);
+        foreach ((int panel, int slot) in panels)
+            Assert.Equal(panel % 2 == 1 ? (int)WizardSlot.RobeStripe : (int)WizardSlot.Robe, slot);
+    }
+
+    [Fact]
     public void The_built_wizards_outfit_is_bound_in_every_slot_and_dressed_by_the_two_skins()
     {
         Material outfit = WizardPalette.CreateMaterial(WizardLook.Classic, "outfit");
@@ -43,8 +75,15 @@ public sealed class WizardPaletteTests : GameFixture
                 // Only the hands keep a colour of their own, on the white texel.
                 Assert.True(mesh.Colors[v] == Color.White || texel == WizardPalette.WhiteTexel, $"{part.GameObject.Name} vertex {v}");
             }
+            // Each triangle samples one texel: one that spans two would draw every texel between them as a thin line.
+            int[] triangles = mesh.GetTriangles();
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                Vector2 uv = mesh.UVs[triangles[t]];
+                Assert.True(uv == mesh.UVs[triangles[t + 1]] && uv == mesh.UVs[triangles[t + 2]], $"{part.GameObject.Name} triangle {t / 3} spans texels");
+            }
         }
-        Assert.Equal(Enumerable.Range(0, WizardPalette.Width).ToHashSet(), texels);
+        Assert.Equal(Enum.GetValues<WizardSlot>().Select(s => (int)s).Append(WizardPalette.WhiteTexel).ToHashSet(), texels);
         // The face, beard and wand are not part of the outfit.
         Assert.DoesNotContain(wizard.GetComponentsInChildren<MeshRenderer>(), r => r.GameObject.Name == "Face" && r.SharedMaterial == outfit);
     }
