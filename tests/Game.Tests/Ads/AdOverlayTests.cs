@@ -249,6 +249,8 @@ public sealed class AdOverlayTests : FlowFixture
     }
 
     /// <summary>A screen whose offer is pressed with Enter and has no video: it shows the message in that frame.</summary>
+    /// <remarks>It updates before the overlay, so the overlay sees the same key after the message came.</remarks>
+    [ExecutionOrder(-100)]
     private sealed class EnterOffer : Behaviour
     {
         public AdOverlay? Overlay;
@@ -263,7 +265,6 @@ public sealed class AdOverlayTests : FlowFixture
     public void The_key_that_asked_for_a_video_does_not_dismiss_no_video_at_once()
     {
         Start("nofill");
-        // Made after the overlay, the screen updates after it: the overlay sees the key again only in a later frame.
         var offer = new GameObject("Offer").AddComponent<EnterOffer>();
         offer.Overlay = Overlay;
         Frames(1);
