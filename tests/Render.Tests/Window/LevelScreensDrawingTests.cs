@@ -7,6 +7,7 @@ using Spellwright.Game.Content.Levels;
 using Spellwright.Game.Enemies;
 using Spellwright.Game.Game;
 using Spellwright.Game.Magic;
+using Spellwright.Game.UI.GameEnd;
 
 namespace Spellwright.Render.Tests.Window;
 
@@ -130,7 +131,12 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
         int winPlaying = 0;
         var result = Play(200, (level, frame) =>
         {
-            if (frame == 40) level.Controller.BeginGame();
+            if (frame == 40)
+            {
+                level.Controller.BeginGame();
+                // The picture is of the level's own celebration: the victory screen over it has pictures of its own.
+                EngineObject.FindObjectOfType<VictoryView>(includeInactive: true)!.GameObject.SetActive(false);
+            }
             if (frame == 42)
                 foreach (Enemy e in EngineObject.FindObjectsOfType<Enemy>()) { e.SetState("dance"); e.Neutralize(); }
             if (level.Model.State == GameState.LevelCompleted) level.HoldAfter(0.7f);
