@@ -19,8 +19,11 @@ public abstract class EndScreenRig : FlowFixture
     protected LoseViewRvHandler LoseButtons => EngineObject.FindObjectOfType<LoseViewRvHandler>(includeInactive: true)!;
     protected ShopController Shop => EngineObject.FindObjectOfType<ShopController>()!;
 
-    /// <summary>Launches on <paramref name="ads"/> and ends the first level with a win or a loss.</summary>
-    protected void EndFirstLevel(bool win, string ads = "debug", Action? beforeEnd = null)
+    /// <summary>
+    /// Launches on <paramref name="ads"/>, ends the first level with a win or a loss and, when
+    /// <paramref name="waitForScreen"/> is set, waits until the end screen has faded in.
+    /// </summary>
+    protected void EndFirstLevel(bool win, string ads = "debug", Action? beforeEnd = null, bool waitForScreen = true)
     {
         LaunchToStartMenu(ads);
         // The simulated network loads its first video a second after it starts.
@@ -28,7 +31,11 @@ public abstract class EndScreenRig : FlowFixture
         beforeEnd?.Invoke();
         Play(win);
         Frames(1);
+        if (waitForScreen) WaitForScreen();
     }
+
+    /// <summary>Runs until a screen shown now has faded in.</summary>
+    protected void WaitForScreen() => Seconds(EndScreenBase.AppearDelay + EndScreenBase.AppearSeconds + 0.05f);
 
     /// <summary>The button of <paramref name="button"/> (its object or a parent of it).</summary>
     protected static Button ButtonOf(GameObject button) => button.GetComponentInChildren<Button>()!;

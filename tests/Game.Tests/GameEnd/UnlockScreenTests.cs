@@ -13,6 +13,7 @@ public sealed class UnlockScreenTests : EndScreenRig
         EndFirstLevel(true, ads, () => item = PrepareUnlocking(90, 25));
         Click(VictoryButtons.btnNoThanks!);
         Assert.Equal(GameState.ItemUnlocked, Model.State);
+        WaitForScreen();
         Assert.True(Unlock.IsVisible);
         Assert.False(Victory.IsVisible);
         Assert.Same(item, Unlock.current);
@@ -71,6 +72,7 @@ public sealed class UnlockScreenTests : EndScreenRig
         EndFirstLevel(true);
         Controller.ItemUnlocked();
         Frames(1);
+        WaitForScreen();
         Assert.True(Unlock.IsVisible);
         Assert.Null(Unlock.current);
         Assert.False(Unlock.UnlockImage!.Enabled);

@@ -10,7 +10,7 @@ public sealed class VictoryScreenTests : EndScreenRig
     [Fact]
     public void A_win_shows_the_next_levels_caption_the_offer_and_the_coins_counting_up_to_the_pay()
     {
-        EndFirstLevel(true, beforeEnd: () => Controller.Globals.WinMul = 3);
+        EndFirstLevel(true, beforeEnd: () => Controller.Globals.WinMul = 3, waitForScreen: false);
         Assert.True(Victory.IsVisible);
         Assert.False(Lose.IsVisible);
         Assert.Equal("LEVEL 2", TextOf(Victory.LevelText));
@@ -21,8 +21,12 @@ public sealed class VictoryScreenTests : EndScreenRig
 
         int pay = Model.LevelMoney * Model.LevelMul;
         Assert.Equal(GameController.LevelCoins, pay);
-        Assert.True(int.Parse(TextOf(Victory.LevelMoneyText)) < pay, "the coins start below the pay");
-        Seconds(VictoryView.CountSeconds + 0.1f);
+        Assert.Equal("0", TextOf(Victory.LevelMoneyText));         // counted once the screen has appeared
+        Assert.False(Victory.IsAppeared);
+        WaitForScreen();
+        Assert.True(Victory.IsAppeared);
+        Assert.True(int.Parse(TextOf(Victory.LevelMoneyText)) < pay, "the coins count up");
+        Seconds(VictoryView.CountSeconds);
         Assert.Equal(pay.ToString(), TextOf(Victory.LevelMoneyText));
     }
 
@@ -81,7 +85,7 @@ public sealed class VictoryScreenTests : EndScreenRig
     public void The_unlock_progress_shows_the_old_value_then_fills_after_a_second_within_a_second(int progress, int amount, int end, bool unlocked)
     {
         ItemModel? item = null;
-        EndFirstLevel(true, beforeEnd: () => item = PrepareUnlocking(progress, amount));
+        EndFirstLevel(true, beforeEnd: () => item = PrepareUnlocking(progress, amount), waitForScreen: false);
         VictoryView v = Victory;
         Assert.True(v.UnlockContainer!.ActiveSelf);
         Assert.Same(item, v.UnlockingItem);
@@ -117,10 +121,28 @@ public sealed class VictoryScreenTests : EndScreenRig
         foreach (ItemModel i in Shop.Inventory.Items) i.UnlockProgress = 100;
         Play(true);
         Frames(1);
+        WaitForScreen();
         Assert.False(Victory.UnlockContainer!.ActiveSelf);
         Assert.Null(Victory.UnlockingItem);
         Assert.False(Victory.itemUnlocked);
         Assert.All(Shop.Inventory.Items, i => Assert.Equal(100, i.UnlockProgress));
+        Click(VictoryButtons.btnNoThanks!);
+        Assert.Equal(GameState.Loading, Model.State);
+    }
+
+    [Fact]
+    public void Before_the_screen_has_appeared_a_tap_where_its_buttons_will_be_and_Enter_press_nothing()
+    {
+        EndFirstLevel(true, waitForScreen: false);
+        Engine.UI.UpdateLayout();
+        Spellwright.Engine.UI.Button no = ButtonOf(VictoryButtons.btnNoThanks!);
+        System.Numerics.Vector2 at = no.GetComponent<Spellwright.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        Host.Input.Click(Engine.Time.FrameCount + 1, at);
+        Frames(3);
+        Key(KeyCode.Return);
+        Assert.Equal(GameState.LevelCompleted, Model.State);
+
+        WaitForScreen();
         Click(VictoryButtons.btnNoThanks!);
         Assert.Equal(GameState.Loading, Model.State);
     }

@@ -81,8 +81,8 @@ public sealed class CastLevelTests : FlowFixture
         // The effect copies and what they spawned belong to the level, not to the boot scene.
         Assert.All(EngineObject.FindObjectsOfType<MagicBase>(), m => Assert.Same(levelScene, m.GameObject.Scene));
 
-        // Enter on the victory screen goes on to the next level.
-        Frames(2);
+        // Enter on the victory screen, once it has appeared, goes on to the next level.
+        Seconds(Spellwright.Game.UI.GameEnd.EndScreenBase.AppearDelay + Spellwright.Game.UI.GameEnd.EndScreenBase.AppearSeconds + 0.05f);
         Host.Input.Press(Engine.Time.FrameCount + 1, KeyCode.Return);
         Until(GameState.StartMenu);
         Assert.Equal(startLevel + 1, Model.Level);

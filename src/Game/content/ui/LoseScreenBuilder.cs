@@ -22,6 +22,8 @@ public static class LoseScreenBuilder
         LoseView view = layer.GameObject.AddComponent<LoseView>();
         RectTransform content = SpellHudParts.Stretch("Lose", layer);
         view.View = content.GameObject;
+        // Faded in after a moment, so the level's end is seen first.
+        content.GameObject.AddComponent<CanvasGroup>();
         EndScreenParts.Backdrop(content.Transform, new Color(0.06f, 0.01f, 0.05f, 0.66f));
         RectTransform safe = SpellHudParts.Stretch("SafeArea", content.Transform);
         safe.GameObject.AddComponent<SafeAreaFit>();

@@ -21,6 +21,8 @@ public static class UnlockScreenBuilder
         UnlockView view = layer.GameObject.AddComponent<UnlockView>();
         RectTransform content = SpellHudParts.Stretch("Unlock", layer);
         view.View = content.GameObject;
+        // Faded in after a moment, so the level's end is seen first.
+        content.GameObject.AddComponent<CanvasGroup>();
         EndScreenParts.Backdrop(content.Transform, new Color(0.04f, 0.02f, 0.1f, 0.7f));
         RectTransform safe = SpellHudParts.Stretch("SafeArea", content.Transform);
         safe.GameObject.AddComponent<SafeAreaFit>();

@@ -28,6 +28,8 @@ public static class VictoryScreenBuilder
         VictoryView view = layer.GameObject.AddComponent<VictoryView>();
         RectTransform content = SpellHudParts.Stretch("Victory", layer);
         view.View = content.GameObject;
+        // Faded in after a moment, so the level's end is seen first.
+        content.GameObject.AddComponent<CanvasGroup>();
         view.Globals = globals;
         EndScreenParts.Backdrop(content.Transform, new Color(0.04f, 0.02f, 0.1f, 0.62f));
         RectTransform safe = SpellHudParts.Stretch("SafeArea", content.Transform);

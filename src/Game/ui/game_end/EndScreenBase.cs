@@ -20,6 +20,12 @@ namespace Spellwright.Game.UI.GameEnd;
 /// </remarks>
 public abstract class EndScreenBase : HyperView
 {
+    /// <summary>Seconds between the end of the level and the screen appearing: the win or the loss is seen first.</summary>
+    public const float AppearDelay = 0.8f;
+
+    /// <summary>Seconds the screen takes to fade in once it appears.</summary>
+    public const float AppearSeconds = 0.25f;
+
     /// <summary>Seconds the "no video" message stays before it fades.</summary>
     public const float MessageSeconds = 1.6f;
 
@@ -39,12 +45,19 @@ public abstract class EndScreenBase : HyperView
     [NonSerialized] private GameModel? _subscribed;
     [NonSerialized] private bool _done;
     [NonSerialized] private float _messageUntil;
+    [NonSerialized] private CanvasGroup? _group;
 
     /// <summary>The game state in which this screen shows.</summary>
     protected abstract GameState ShownIn { get; }
 
     /// <summary>True once this showing has moved the game on; its buttons are then ignored until the next showing.</summary>
     public bool IsDone => _done;
+
+    /// <summary>
+    /// True once the screen has faded in; until then its content lets the pointer through to what is under it and
+    /// ignores the keys, so a tap meant for the level's last moment presses nothing unseen.
+    /// </summary>
+    public bool IsAppeared => IsVisible && (_group is null || _group.Alpha >= 0.999f);
 
     /// <summary>True while a rewarded video asked for by a screen has not answered yet.</summary>
     public bool IsWaitingForVideo => hyperRewarded.IsAlive() && hyperRewarded.IsWaitingForRewarded;
@@ -72,9 +85,14 @@ public abstract class EndScreenBase : HyperView
         _subscribed = null;
     }
 
-    /// <summary>Hides the "no video" message when its time is up.</summary>
+    /// <summary>Lets the pointer in once the screen has appeared, and hides the "no video" message when its time is up.</summary>
     protected override void Update()
     {
+        if (_group is not null)
+        {
+            bool appeared = _group.Alpha >= 0.999f;
+            if (_group.BlocksRaycasts != appeared) _group.BlocksRaycasts = appeared;
+        }
         if (IsMessageShown && Time.UnscaledTime >= _messageUntil) NoVideoMessage!.SetActive(false);
     }
 
@@ -84,6 +102,7 @@ public abstract class EndScreenBase : HyperView
         _done = false;
         if (NoVideoMessage.IsAlive()) NoVideoMessage.SetActive(false);
         base.Show();
+        FadeIn();
         PopIn();
     }
 
@@ -92,6 +111,7 @@ public abstract class EndScreenBase : HyperView
     {
         base.Hide();
         Tween.Kill(this);
+        if (_group is not null) _group.Alpha = 1f;
     }
 
     /// <summary>
@@ -128,13 +148,23 @@ public abstract class EndScreenBase : HyperView
         NoVideoMessage.Transform.PunchScale(new System.Numerics.Vector3(0.12f, 0.12f, 0f), 0.3f, 6, 0.5f).SetTarget(this);
     }
 
-    /// <summary>The screen's short entrance: the content grows in from a little smaller.</summary>
+    /// <summary>The screen's short entrance, after <see cref="AppearDelay"/>: the panel grows in from a little smaller.</summary>
     protected virtual void PopIn()
     {
         if (!Panel.IsAlive()) return;
         Transform content = Panel.Transform;
-        content.LocalScale = System.Numerics.Vector3.One;
-        content.TweenScale(0.85f, 0.28f).From().SetEase(Ease.OutBack).SetTarget(this);
+        content.LocalScale = new System.Numerics.Vector3(0.85f, 0.85f, 1f);
+        content.TweenScale(1f, 0.28f).SetDelay(AppearDelay).SetEase(Ease.OutBack).SetTarget(this);
+    }
+
+    /// <summary>Starts the content transparent and fades it in after <see cref="AppearDelay"/> (game time, so a paused picture stays paused).</summary>
+    private void FadeIn()
+    {
+        _group ??= View.IsAlive() ? View.GetComponent<CanvasGroup>() : null;
+        if (_group is null) return;
+        _group.Alpha = 0f;
+        _group.BlocksRaycasts = false;
+        Tween.To(_group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, AppearSeconds).SetDelay(AppearDelay).SetTarget(this);
     }
 
     private void OnStateChanged()

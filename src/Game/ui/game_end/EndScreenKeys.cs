@@ -9,7 +9,7 @@ namespace Spellwright.Game.UI.GameEnd;
 /// so the key reaches the same handler as the pointer.
 /// </summary>
 /// <remarks>
-/// Keys count only while <see cref="Screen"/> is visible, from the frame after it appeared (a key that ended the
+/// Keys count only while <see cref="Screen"/> is on show (faded in), from the frame after it appeared (a key that ended the
 /// level belongs to the level), not while a rewarded video is under way, and not while Alt is held (the cheat keys use it) or while the interface's groups
 /// turn the button off.
 /// </remarks>
@@ -26,7 +26,7 @@ public class EndScreenKeys : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        bool visible = Screen.IsAlive() && Screen.IsVisible;
+        bool visible = Screen.IsAlive() && Screen.IsAppeared;
         bool justShown = visible && !_wasVisible;
         _wasVisible = visible;
         if (!visible || justShown || Screen!.IsWaitingForVideo || !Keyed()) return;

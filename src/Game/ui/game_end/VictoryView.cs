@@ -29,7 +29,7 @@ public class VictoryView : EndScreenBase
     /// <summary>Seconds before the unlocked item's group shakes.</summary>
     public const float ShakeDelay = 1.7f;
 
-    /// <summary>Seconds the coins take to count up to the level's pay.</summary>
+    /// <summary>Seconds the coins take to count up to the level's pay, from the moment the screen appears.</summary>
     public const float CountSeconds = 0.6f;
 
     /// <summary>The item unlock rules (found by type when the screen starts).</summary>
@@ -164,7 +164,7 @@ public class VictoryView : EndScreenBase
         if (LevelMoneyText is null) return;
         SetCoins(0f);
         Tween.To(this, static v => (float)v._coinsShown, static (v, c) => v.SetCoins(c), _coins, CountSeconds)
-            .SetEase(Ease.OutCubic).SetTarget(this).OnComplete(SetCoinsDone);
+            .SetDelay(AppearDelay).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(SetCoinsDone);
     }
 
     private void SetCoinsDone() => SetCoins(_coins);
