@@ -19,10 +19,6 @@ public sealed class MeshCollider : Collider
     [SerializeField] private Mesh? _mesh;
     [SerializeField] private bool _convex;
 
-    // The hull points of the mesh in its own space, kept while the mesh does not change.
-    [NonSerialized] private Vector3[]? _hullPoints;
-    [NonSerialized] private Mesh? _hullMesh;
-    [NonSerialized] private int _hullVersion;
     [NonSerialized] private int _builtVersion;
     [NonSerialized] private Mesh? _builtMesh;
     [NonSerialized] private MeshFilter? _filter;
@@ -116,29 +112,37 @@ public sealed class MeshCollider : Collider
         foreach (TriangleShape t in TriangleShape.CreateAllShapes(triangles)) Shapes.Add(t);
     }
 
-    /// <summary>Distinct vertices of the mesh, reduced to points on the hull when there are many.</summary>
-    private Vector3[] HullPoints(Mesh mesh)
+    /// <summary>
+    /// Distinct vertices of the mesh, reduced to points on the hull when there are many; kept per mesh for the engine
+    /// (not per collider) while the mesh does not change, so copies of one prop share the work of the first.
+    /// </summary>
+    internal Vector3[] HullPoints(Mesh mesh)
     {
-        if (_hullPoints is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version) return _hullPoints;
+        HullCache cache = Engine.GetState<HullCache>();
+        if (cache.Hulls.TryGetValue(mesh, out HullCache.Entry? entry) && entry.Version == mesh.Version) return entry.Points;
+        Vector3[] points = ComputeHullPoints(mesh);
+        cache.Hulls.AddOrUpdate(mesh, new HullCache.Entry(mesh.Version, points));
+        return points;
+    }
+
+    private static Vector3[] ComputeHullPoints(Mesh mesh)
+    {
         var distinct = new HashSet<Vector3>();
         foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
-        Vector3[] points;
-        if (distinct.Count <= MaxHullPoints)
-        {
-            points = [.. distinct];
-        }
-        else
-        {
-            var source = new JVector[distinct.Count];
-            int i = 0;
-            foreach (Vector3 v in distinct) source[i++] = v;
-            var sampled = new List<Vector3>();
-            foreach (JVector p in ShapeHelper.SampleHull(source, 3)) sampled.Add(p);
-            points = [.. sampled];
-        }
-        _hullPoints = points;
-        _hullMesh = mesh;
-        _hullVersion = mesh.Version;
-        return points;
+        if (distinct.Count <= MaxHullPoints) return [.. distinct];
+        var source = new JVector[distinct.Count];
+        int i = 0;
+        foreach (Vector3 v in distinct) source[i++] = v;
+        var sampled = new List<Vector3>();
+        foreach (JVector p in ShapeHelper.SampleHull(source, 3)) sampled.Add(p);
+        return [.. sampled];
+    }
+
+    /// <summary>The hull points of the meshes of one engine, held no longer than their meshes.</summary>
+    private sealed class HullCache
+    {
+        public sealed record Entry(int Version, Vector3[] Points);
+
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Entry> Hulls = new();
     }
 }

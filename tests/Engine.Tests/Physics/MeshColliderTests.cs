@@ -7,6 +7,26 @@ namespace Spellwright.Engine.Tests.Physics;
 
 public sealed class MeshColliderTests : PhysicsFixture
 {
+    [Theory]
+    [InlineData(2)]     // 42 distinct vertices: the hull is the vertices
+    [InlineData(3)]     // 162: reduced to points sampled on the hull
+    public void Copies_of_one_mesh_share_its_hull_until_the_mesh_changes(int detail)
+    {
+        Mesh mesh = Primitives.Icosphere(0.5f, detail, Color.White);
+        MeshCollider first = new GameObject("a").AddComponent<MeshCollider>();
+        MeshCollider second = new GameObject("b").AddComponent<MeshCollider>();
+        Vector3[] hull = first.HullPoints(mesh);
+        Assert.Same(hull, second.HullPoints(mesh));
+        Assert.True(hull.Length >= 4);
+
+        Vector3[] bigger = [.. mesh.Vertices.ToArray().Select(v => v * 2f)];
+        mesh.SetVertices(bigger);
+        Vector3[] changed = second.HullPoints(mesh);
+        Assert.NotSame(hull, changed);
+        Assert.All(changed, p => Assert.InRange(p.Length(), 0.9f, 1.01f));
+        Assert.Same(changed, first.HullPoints(mesh));
+    }
+
     [Fact]
     public void A_convex_mesh_collider_is_the_hull_of_the_mesh_and_rests_like_the_solid()
     {
