@@ -22,7 +22,7 @@ internal static class CommandLine
             Description = "Save a PNG of the real frame; FRAME is the frame number (default: the last frame of --frames, else 60). Repeatable.",
             HelpName = "PATH[@FRAME]",
         };
-        var console = new Option<bool>("--console") { Description = "Make the developer console available." };
+        var console = new Option<bool>("--console") { Description = "Make the developer console available: the backquote key (`) opens and closes it, and its keys (W win, L lose, S shop) work." };
         var ads = new Option<string>("--ads")
         {
             Description = "Advertising provider: simulated (a network: videos take a few seconds, the default), nofill (a network that never has a video) or debug (every advertisement answers at once).",

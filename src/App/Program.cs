@@ -77,7 +77,8 @@ public static class Program
         ScreenHeight = o.Height,
     });
 
-    private static GameLaunchOptions LaunchOptions(AppOptions o) => new()
+    /// <summary>What of the checked options the game itself acts on.</summary>
+    internal static GameLaunchOptions LaunchOptions(AppOptions o) => new()
     {
         DataDirectory = o.DataDirectory, Seed = o.Seed, Console = o.Console, Ads = o.Ads, Mute = o.Mute, Headless = o.Headless,
         TargetFrameRate = o.Fps,

@@ -150,6 +150,30 @@ public sealed class CommandLineTests
         if (game) Assert.Contains("Session:0:Started", File.ReadAllText(journal));
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--console" }, true)]
+    [InlineData(new[] { "--headless", "--console", "--frames", "5" }, true)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, false)]
+    public void The_console_option_reaches_the_game(string[] args, bool console)
+    {
+        AppOptions? seen = null;
+        var error = new StringWriter();
+        int code = CommandLine.Build(o => { seen = o; return 0; }, error).Parse([.. args, "--data-dir", TempDir()]).Invoke();
+        Assert.True(code == 0, error.ToString());
+        Assert.NotNull(seen);
+        Assert.Equal(console, seen.Console);
+        Assert.Equal(console, Program.LaunchOptions(seen).Console);
+    }
+
+    [Fact]
+    public void A_headless_run_with_the_console_plays_without_errors()
+    {
+        (int code, string output, string error) = Run("--headless", "--console", "--frames", "30", "--data-dir", TempDir());
+        Assert.True(code == 0, error);
+        Assert.Contains("errors: 0", output);
+    }
+
     [Fact]
     public void Without_a_display_the_app_suggests_xvfb_run_or_headless_and_exits_with_1()
     {

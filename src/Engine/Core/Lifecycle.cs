@@ -108,45 +108,63 @@ internal sealed class Lifecycle
         Propagate(go, parentActive);
     }
 
+    // Two passes: first every object of the subtree gets its new active-in-hierarchy flag, then the hooks run, parents
+    // before children. So a component's OnEnable already sees its active descendants (a fade that collects the images
+    // under it finds them), and its OnDisable sees them inactive. All changes of one call go the same way: a subtree
+    // that becomes active only gains active objects, one that becomes inactive only loses them.
     private void Propagate(GameObject go, bool parentActive)
+    {
+        List<Transform> changed = TransformScratch.Rent();
+        try
+        {
+            MarkSubtree(go, parentActive, changed);
+            foreach (Transform t in changed)
+            {
+                if (t.IsDestroyed) continue;
+                RunActivationHooks(t.GameObject);
+            }
+        }
+        finally
+        {
+            TransformScratch.Return(changed);
+        }
+    }
+
+    private static void MarkSubtree(GameObject go, bool parentActive, List<Transform> changed)
     {
         bool now = parentActive && go.ActiveSelfFlag;
         if (now != go.ActiveInHierarchyFlag)
         {
             go.ActiveInHierarchyFlag = now;
-            // A snapshot: hooks may add or remove components.
-            List<Component> comps = ComponentScratch.Rent();
-            comps.AddRange(go.ComponentList);
-            try
-            {
-                foreach (Component c in comps)
-                {
-                    if (c.IsDestroyed || c.State.AwakePending) continue;
-                    if (now) Activate(c);
-                    else if (c.State.Live) Disable(c);
-                }
-            }
-            finally
-            {
-                ComponentScratch.Return(comps);
-            }
-            // The flag may have changed again inside a hook; children follow the current truth.
-            now = go.ActiveInHierarchyFlag;
+            changed.Add(go.Transform);
         }
         else if (!now)
         {
             return;
         }
-        List<Transform> children = TransformScratch.Rent();
-        children.AddRange(go.Transform.ChildList);
+        List<Transform> children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            MarkSubtree(children[i].GameObject, now, changed);
+    }
+
+    private void RunActivationHooks(GameObject go)
+    {
+        // A snapshot: hooks may add or remove components, or change the object's activation again; each component
+        // follows the flag as it is when its turn comes (a hook that deactivated the object already ran the disables).
+        List<Component> comps = ComponentScratch.Rent();
+        comps.AddRange(go.ComponentList);
         try
         {
-            foreach (Transform child in children)
-                if (!child.IsDestroyed) Propagate(child.GameObject, now);
+            foreach (Component c in comps)
+            {
+                if (c.IsDestroyed || c.State.AwakePending) continue;
+                if (go.ActiveInHierarchyFlag) Activate(c);
+                else if (c.State.Live) Disable(c);
+            }
         }
         finally
         {
-            TransformScratch.Return(children);
+            ComponentScratch.Return(comps);
         }
     }
 

@@ -19,6 +19,11 @@ public sealed class MeshCollider : Collider
     [SerializeField] private Mesh? _mesh;
     [SerializeField] private bool _convex;
 
+    // The hull of the mesh in its own space, kept while the mesh does not change; it is placed (and scaled) in the
+    // body frame by the shape around it, so a new scale or placement makes no new hull.
+    [NonSerialized] private PointCloudShape? _hull;
+    [NonSerialized] private Mesh? _hullMesh;
+    [NonSerialized] private int _hullVersion;
     [NonSerialized] private int _builtVersion;
     [NonSerialized] private Mesh? _builtMesh;
     [NonSerialized] private MeshFilter? _filter;
@@ -85,10 +90,7 @@ public sealed class MeshCollider : Collider
         {
             if (!_convex)
                 Engine.Log.Write(LogLevel.Warning, $"Mesh collider on '{Name}' is not convex but its body is dynamic: its convex hull is used.");
-            Vector3[] local = HullPoints(mesh);
-            var points = new JVector[local.Length];
-            for (int i = 0; i < local.Length; i++) points[i] = Vector3.Transform(local[i], toFrame);
-            Shapes.Add(new PointCloudShape(points));
+            AddPlaced(Hull(mesh), toFrame, Vector3.Zero, Quaternion.Identity, true);
             return;
         }
         ReadOnlySpan<Vector3> vertices = mesh.Vertices;
@@ -112,36 +114,55 @@ public sealed class MeshCollider : Collider
         foreach (TriangleShape t in TriangleShape.CreateAllShapes(triangles)) Shapes.Add(t);
     }
 
-    /// <summary>
-    /// Distinct vertices of the mesh, reduced to points on the hull when there are many; kept per mesh for the engine
-    /// (not per collider) while the mesh does not change, so copies of one prop share the work of the first.
-    /// </summary>
-    internal Vector3[] HullPoints(Mesh mesh)
+    private protected override bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid)
     {
-        HullCache cache = Engine.GetState<HullCache>();
-        if (cache.Hulls.TryGetValue(mesh, out HullCache.Entry? entry) && entry.Version == mesh.Version) return entry.Points;
-        Vector3[] points = ComputeHullPoints(mesh);
-        cache.Hulls.AddOrUpdate(mesh, new HullCache.Entry(mesh.Version, points));
-        return points;
+        // Only a hull is placed; a mesh that changed needs a new one.
+        if (!(_convex || solid) || IsStale || !ReferenceEquals(placed.OriginalShape, _hull)) return false;
+        return Place(placed, toFrame, Vector3.Zero, Quaternion.Identity, true);
     }
 
-    private static Vector3[] ComputeHullPoints(Mesh mesh)
+    /// <summary>The hull of the mesh's distinct vertices in its own space, reduced to points on the hull when there are many.</summary>
+    private PointCloudShape Hull(Mesh mesh)
     {
+        if (_hull is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version)
+        {
+            // A body this collider left carries the hull itself until that body is rebuilt: this one gets a copy
+            // (sharing the points and the mass properties).
+            if (_hull.RigidBody is not null) _hull = _hull.Clone();
+            return _hull;
+        }
+        PointCloudShape hull = HullPrototype(mesh).Clone();
+        _hull = hull;
+        _hullMesh = mesh;
+        _hullVersion = mesh.Version;
+        return hull;
+    }
+
+    /// <summary>
+    /// The hull of <paramref name="mesh"/> worked out once for the engine while the mesh does not change, never put on
+    /// a body itself: each collider takes a copy (sharing points and mass properties), so every thrown copy of a prop
+    /// neither samples the hull nor computes its mass again.
+    /// </summary>
+    internal PointCloudShape HullPrototype(Mesh mesh)
+    {
+        HullCache cache = Engine.GetState<HullCache>();
+        if (cache.Hulls.TryGetValue(mesh, out HullCache.Entry? entry) && entry.Version == mesh.Version) return entry.Hull;
         var distinct = new HashSet<Vector3>();
         foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
-        if (distinct.Count <= MaxHullPoints) return [.. distinct];
         var source = new JVector[distinct.Count];
         int i = 0;
         foreach (Vector3 v in distinct) source[i++] = v;
-        var sampled = new List<Vector3>();
-        foreach (JVector p in ShapeHelper.SampleHull(source, 3)) sampled.Add(p);
-        return [.. sampled];
+        PointCloudShape hull = distinct.Count <= MaxHullPoints
+            ? new PointCloudShape(source)
+            : new PointCloudShape(ShapeHelper.SampleHull(source, 3));
+        cache.Hulls.AddOrUpdate(mesh, new HullCache.Entry(mesh.Version, hull));
+        return hull;
     }
 
-    /// <summary>The hull points of the meshes of one engine, held no longer than their meshes.</summary>
+    /// <summary>The hulls of the meshes of one engine, held no longer than their meshes.</summary>
     private sealed class HullCache
     {
-        public sealed record Entry(int Version, Vector3[] Points);
+        public sealed record Entry(int Version, PointCloudShape Hull);
 
         public readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Entry> Hulls = new();
     }

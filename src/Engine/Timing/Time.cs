@@ -15,8 +15,12 @@ public static class Time
     public static float TimeSinceStart => State.Time;
     /// <summary>Scaled seconds since start (the familiar name).</summary>
     public static float time => State.Time;
+    /// <summary>Scaled seconds since start at full precision: the sum of the frames, exact over hours of play.</summary>
+    public static double TimeAsDouble => State.TimeAsDouble;
     /// <summary>Real seconds since start.</summary>
     public static float UnscaledTime => State.UnscaledTime;
+    /// <summary>Real seconds since start at full precision.</summary>
+    public static double UnscaledTimeAsDouble => State.UnscaledTimeAsDouble;
     /// <summary>Real seconds since start.</summary>
     public static float RealtimeSinceStartup => State.RealtimeSinceStartup;
     /// <summary>Frames begun so far.</summary>

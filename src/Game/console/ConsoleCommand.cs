@@ -7,8 +7,12 @@ namespace Spellwright.Game.DevConsole;
 /// presents it (<see cref="Type"/>): a name alone or a name and a key make a button, a name and a range a slider, a
 /// name and the name of an option-list operation a selector.
 /// </summary>
-/// <remarks>At most one declaration per member; it is read by the console when it collects the commands of the live
-/// components.</remarks>
+/// <remarks>
+/// At most one declaration per member: an operation, a property or a field. The console reads them when it collects
+/// the commands of the live components, and presents buttons declared on parameterless operations and sliders and
+/// selectors declared on properties; other declarations (any on a field, a button on a property, a slider or selector
+/// on an operation) have no effect.
+/// </remarks>
 [AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Field, AllowMultiple = false)]
 public sealed class ConsoleCommand : Attribute
 {

@@ -55,6 +55,9 @@ public sealed class GameContent
     /// <summary>Frames per second the person asked for (0: as fast as possible); <see cref="Core.HyperCore"/> asks the platform for it.</summary>
     public int TargetFrameRate { get; }
 
+    /// <summary>The developer console is in the boot scene (<c>--console</c>); without it the console is not built at all.</summary>
+    public bool Console { get; set; }
+
     /// <summary>The game model ("GameModel").</summary>
     public GameModel GameModel { get; }
 

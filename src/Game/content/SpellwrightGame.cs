@@ -35,7 +35,7 @@ public sealed class SpellwrightGame : IGameEntry
         ArgumentNullException.ThrowIfNull(options);
         AdNetwork network = AdNetworks.Parse(options.Ads);
         List<SceneWrapper> levels = LevelList.Read(LevelList.PathIn(engine.Application.DataPath));
-        Register(engine, new GameContent(network, levels, options.TargetFrameRate));
+        Register(engine, new GameContent(network, levels, options.TargetFrameRate) { Console = options.Console });
     }
 
     /// <summary>Registers the boot scene and the level scenes of <paramref name="content"/> (tests give their own level list).</summary>

@@ -53,6 +53,14 @@ public sealed class HyperCore : Singleton<HyperCore>
         Engine.Haptics.Initialize();
     }
 
+    /// <summary>Console: the game's time scale, from a standstill to twice as fast.</summary>
+    [DevConsole.ConsoleCommand("Time scale", 0f, 2f)]
+    private float TimeScale_Cmd
+    {
+        get => Time.TimeScale;
+        set => Time.TimeScale = value;
+    }
+
     private AudioSource? ClickSource()
     {
         AudioSource? source = GetComponent<AudioSource>();

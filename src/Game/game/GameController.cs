@@ -170,6 +170,35 @@ public class GameController : Behaviour
     [ConsoleCommand("Open shop", KeyCode.S)]
     public void GotoShop_Cmd() => GameModel.Shop();
 
+    /// <summary>Console: what is being played, refreshed every frame.</summary>
+    [ConsoleCommand("Status")]
+    private string Status_Cmd() => $"Level {GameModel.DisplayLevel} · {GameModel.State} · {GameModel.Money} coins";
+
+    /// <summary>
+    /// Console: the level index to play, one option per entry of the level list; applying one loads it at once
+    /// (ignored while a level loads). Beyond the list (a later pass) the selector starts at the first option.
+    /// </summary>
+    [ConsoleCommand("Level", nameof(LevelOptions_Cmd))]
+    private int Level_Cmd
+    {
+        get => LevelLoader is { } loader && GameModel.Level < loader.Levels.Count ? GameModel.Level : -1;
+        set
+        {
+            if (GameModel.State == GameState.Loading) return;
+            GameModel.SetLevel(value);
+            LoadGame();
+        }
+    }
+
+    private SelectorList<int> LevelOptions_Cmd()
+    {
+        var options = new SelectorList<int>();
+        if (LevelLoader is not { } loader) return options;
+        for (int i = 0; i < loader.Levels.Count; i++)
+            if (loader.findSceneByLevelIx(i) is { } entry) options.Add($"{i + 1} · {entry.scene}", i);
+        return options;
+    }
+
     private void LoadAfterInterstitial(bool showInterstitial, Action? handler)
     {
         if (!Globals.InterstitialEnabled || !showInterstitial)

@@ -159,6 +159,16 @@ public sealed class GameModel : HyperModel
         LevelChangedEvent?.Invoke();
     }
 
+    /// <summary>Sets <see cref="Level"/> to <paramref name="level"/> (a developer's jump), saves and raises <see cref="LevelChangedEvent"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="level"/> is negative.</exception>
+    public void SetLevel(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        Level = level;
+        Save();
+        LevelChangedEvent?.Invoke();
+    }
+
     /// <summary>Enters <see cref="GameState.ItemUnlocked"/>.</summary>
     public void Unlock() => SetState(GameState.ItemUnlocked);
 

@@ -29,6 +29,14 @@ public sealed class MagicHandler : Behaviour
     /// <summary>Full duration of the charge timer in seconds, restarted by every accepted move.</summary>
     public float chargeTime = 1f;
 
+    /// <summary>Console: <see cref="chargeTime"/>, in seconds.</summary>
+    [DevConsole.ConsoleCommand("Charge time", 0.2f, 3f)]
+    private float ChargeTime_Cmd
+    {
+        get => chargeTime;
+        set => chargeTime = value;
+    }
+
     [NonSerialized] private List<MagicMoveType> _moveSequence = [];
     [NonSerialized] private float _chargeTimeLeft;
     [NonSerialized] private int _maxSpellLength;

@@ -64,6 +64,43 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal(["child:OnDisable", "child:OnEnable", "child:OnDisable", "child:OnEnable"], _journal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_parents_enable_and_disable_hooks_see_the_whole_subtree_already_switched(bool activate)
+    {
+        var root = new GameObject("root");
+        var child = new GameObject("child", root.Transform);
+        var grandchild = new GameObject("grandchild", child.Transform);
+        grandchild.AddComponent<Idle>();
+        if (activate) root.SetActive(false);
+        SubtreeProbe probe = root.AddComponent<SubtreeProbe>();
+        probe.Seen.Clear();
+
+        root.SetActive(activate);
+
+        // Hooks run parents first, but every flag of the subtree was set before the first of them.
+        Assert.Equal(activate ? "enable: child True, grandchild True, found 1" : "disable: child False, grandchild False, found 0",
+            Assert.Single(probe.Seen));
+    }
+
+    [Fact]
+    public void A_hook_that_deactivates_a_child_during_activation_keeps_the_child_asleep()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var child = new GameObject("child", root.Transform);
+        child.AddComponent<AmbientRecorder>();
+        root.AddComponent<ChildHider>().Child = child;
+
+        root.SetActive(true);
+
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(_journal);
+        child.SetActive(true);
+        Assert.Equal(["child:Awake", "child:OnEnable"], _journal);
+    }
+
     [Fact]
     public void Reparenting_under_an_inactive_parent_disables()
     {
@@ -254,6 +291,25 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     private sealed class Idle : Behaviour;
+
+    private sealed class SubtreeProbe : Behaviour
+    {
+        public readonly List<string> Seen = [];
+        protected override void OnEnable() => Record("enable");
+        protected override void OnDisable() => Record("disable");
+        private void Record(string hook)
+        {
+            Transform child = Transform.GetChild(0);
+            Seen.Add($"{hook}: child {child.GameObject.ActiveInHierarchy}, grandchild {child.GetChild(0).GameObject.ActiveInHierarchy}, "
+                + $"found {GameObject.GetComponentsInChildren<Idle>().Length}");
+        }
+    }
+
+    private sealed class ChildHider : Behaviour
+    {
+        public GameObject? Child;
+        protected override void OnEnable() => Child!.SetActive(false);
+    }
 }
 
 internal static class RecorderExtensions

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using System.Numerics;
 using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
@@ -10,21 +11,34 @@ public sealed class MeshColliderTests : PhysicsFixture
     [Theory]
     [InlineData(2)]     // 42 distinct vertices: the hull is the vertices
     [InlineData(3)]     // 162: reduced to points sampled on the hull
-    public void Copies_of_one_mesh_share_its_hull_until_the_mesh_changes(int detail)
+    public void Copies_of_one_mesh_share_its_hull_until_the_mesh_changes_and_each_body_gets_its_own_shape(int detail)
     {
         Mesh mesh = Primitives.Icosphere(0.5f, detail, Color.White);
         MeshCollider first = new GameObject("a").AddComponent<MeshCollider>();
         MeshCollider second = new GameObject("b").AddComponent<MeshCollider>();
-        Vector3[] hull = first.HullPoints(mesh);
-        Assert.Same(hull, second.HullPoints(mesh));
-        Assert.True(hull.Length >= 4);
+        PointCloudShape hull = first.HullPrototype(mesh);
+        Assert.Same(hull, second.HullPrototype(mesh));
+        Assert.Null(hull.RigidBody);
 
-        Vector3[] bigger = [.. mesh.Vertices.ToArray().Select(v => v * 2f)];
-        mesh.SetVertices(bigger);
-        Vector3[] changed = second.HullPoints(mesh);
+        mesh.SetVertices([.. mesh.Vertices.ToArray().Select(v => v * 2f)]);
+        PointCloudShape changed = second.HullPrototype(mesh);
         Assert.NotSame(hull, changed);
-        Assert.All(changed, p => Assert.InRange(p.Length(), 0.9f, 1.01f));
-        Assert.Same(changed, first.HullPoints(mesh));
+        Assert.Same(changed, first.HullPrototype(mesh));
+
+        // Two falling copies rest on the ground as the bigger solid, each on a shape of its own.
+        Ground();
+        Rigidbody[] bodies = [.. new[] { -2f, 2f }.Select(x =>
+        {
+            var go = new GameObject("rock " + x);
+            go.Transform.Position = new Vector3(x, 3f, 0f);
+            MeshCollider mc = go.AddComponent<MeshCollider>();
+            mc.SharedMesh = mesh;
+            mc.Convex = true;
+            return go.AddComponent<Rigidbody>();
+        })];
+        Steps(200);
+        Assert.All(bodies, b => Assert.InRange(b.Transform.Position.Y, 0.9f, 1.03f));
+        Assert.Null(changed.RigidBody);
     }
 
     [Fact]
@@ -142,6 +156,33 @@ public sealed class MeshColliderTests : PhysicsFixture
         rb.AddForce(new Vector3(0f, -100f * 0.07f, 0f));   // a ground slap on a frozen enemy barely moves it
         Steps(10);
         Assert.True(Vector3.Dot(statue.Transform.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Fact]
+    public void A_hull_moved_from_one_body_to_another_joins_the_other_before_the_first_lets_go()
+    {
+        // The hull sits at its body's centre of mass, so the body carries the hull itself; the body it moves to
+        // joined first and is built before the one it leaves.
+        Rigidbody to = Box("to", new Vector3(4f, 5f, 0f), new Vector3(0.2f));
+        to.UseGravity = false;
+        var fromGo = new GameObject("from");
+        fromGo.Transform.Position = new Vector3(0f, 5f, 0f);
+        Rigidbody from = fromGo.AddComponent<Rigidbody>();
+        from.UseGravity = false;
+        var part = new GameObject("part", fromGo.Transform);
+        MeshCollider mc = part.AddComponent<MeshCollider>();
+        mc.SharedMesh = Slab(1f);
+        mc.Convex = true;
+        Steps(1);
+        Assert.Same(from, mc.AttachedRigidbody);
+
+        part.Transform.SetParent(to.Transform, worldPositionStays: false);
+        Steps(1);
+        Assert.Same(to, mc.AttachedRigidbody);
+        Assert.True(World.Raycast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out RaycastHit h));
+        Assert.Same(mc, h.Collider);
+        Assert.Equal(5.5f, h.Point.Y, 3);
+        Assert.False(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
     }
 
     // A slab of height h, 1 m wide, centred on the object: a ray down from above meets its top at h / 2.

@@ -313,4 +313,16 @@ public sealed class GameModelTests : GameFixture
         Assert.False(stranger.isKnown);
         Assert.Empty(Directory.GetFiles(DataFolder));
     }
+
+    [Fact]
+    public void SetLevel_jumps_to_the_level_saves_and_raises_one_event_and_refuses_a_negative_level()
+    {
+        Playing(level: 4);
+        _model.SetLevel(1);
+        Assert.Equal(1, _model.Level);
+        Assert.Equal(["Level"], _events);
+        Assert.Contains("\"Level\"", SavedText);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _model.SetLevel(-1));
+        Assert.Equal(1, _model.Level);
+    }
 }

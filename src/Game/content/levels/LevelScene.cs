@@ -5,6 +5,7 @@ using Spellwright.Engine.Rendering;
 using Spellwright.Engine.Rendering.Meshes;
 using Spellwright.Game.Content.Enemies;
 using Spellwright.Game.Content.Ice;
+using Spellwright.Game.Content.Scenery;
 using Spellwright.Game.Content.Speech;
 using Spellwright.Game.Content.Wizard;
 using Spellwright.Game.Enemies;
@@ -14,9 +15,12 @@ using Spellwright.Game.Magic;
 namespace Spellwright.Game.Content.Levels;
 
 /// <summary>
-/// Builds a level scene from its definition: a round turf island in its world's colours under a gradient sky with soft
-/// fog, a sun with soft shadows, a ring of rocks and bushes, the marker stone with the wizard on it, the camera behind
-/// him, three to six enemies in an arc up the island facing him (the definition's count, their looks in turn), the level controller with the enemies' taunts and the win's confetti, and the loss's puff.
+/// Builds a level scene from its definition, in its world's palette (<see cref="WorldPalette"/>): a round turf island
+/// under the world's sky and fog (set up by the level's <c>LightSettings</c>), a sun with soft shadows, a ring of rocks
+/// and bushes, grass on the island and on the plain below, a town of city blocks on the plain framing the view, the
+/// marker stone with the wizard on it, the camera behind him, three to six enemies in an arc up the island facing him
+/// (the definition's count, their looks in turn), the level controller with the enemies' taunts and the win's confetti,
+/// and the loss's puff.
 /// </summary>
 public static class LevelScene
 {
@@ -31,6 +35,12 @@ public static class LevelScene
 
     /// <summary>Where the wizard stands: on the marker stone, looking up the island (+Z).</summary>
     public static readonly Vector3 WizardPosition = new(0f, 0.16f, -2.6f);
+
+    /// <summary>Centre of the island's top (the turf is level with y = 0).</summary>
+    public static readonly Vector3 IslandCentre = new(0f, 0f, 2f);
+
+    /// <summary>Radius of the island's turf.</summary>
+    public const float IslandRadius = 9f;
 
     /// <summary>Fewest enemies a level scene shows: with fewer, a level is over before it reads as a fight.</summary>
     public const int MinEnemies = 3;
@@ -54,28 +64,22 @@ public static class LevelScene
         var lit = new Material(BuiltinShaders.Lit, name + " lit");
         lit.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.15f));
 
-        var sky = new Material(BuiltinShaders.Sky, name + " sky");
-        sky.SetColor("_Color1", palette.SkyHorizon);
-        sky.SetColor("_Color2", palette.SkyTop);
-        sky.SetFloat("_Exponent", 0.8f);
-        sky.SetFloat("_Intensity", 1f);
-        RenderSettings.Skybox = sky;
+        // The scene's own fog and ambient gradient; the sky, the fog keywords, the ambient light from above, the
+        // reflections and the shadow tint come from the level's LightSettings when it starts.
+        LevelScenery.BuildLighting(palette);
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = palette.SkyHorizon;
+        RenderSettings.FogColor = palette.Fog;
         RenderSettings.FogMode = FogMode.ExponentialSquared;
-        RenderSettings.FogDensity = 0.03f;
+        RenderSettings.FogDensity = palette.FogDensity;
         RenderSettings.AmbientMode = AmbientMode.Gradient;
-        RenderSettings.AmbientSkyColor = Shade(Color.Lerp(palette.SkyTop, Color.White, 0.35f), 0.6f);
-        RenderSettings.AmbientEquatorColor = Shade(palette.SkyHorizon, 0.5f);
-        RenderSettings.AmbientGroundColor = Shade(palette.Ground, 0.45f);
-        Shader.EnableKeyword(ShaderGlobals.FogOn);
-        Shader.DisableKeyword(ShaderGlobals.FogOff);
+        RenderSettings.AmbientEquatorColor = palette.AmbientEquator;
+        RenderSettings.AmbientGroundColor = palette.AmbientGround;
 
         var sunObject = new GameObject("Sun");
         sunObject.Transform.Rotation = Rotations.Euler(48f, 28f, 0f);
         Light sun = sunObject.AddComponent<Light>();
-        sun.Color = new Color(1f, 0.95f, 0.86f);
-        sun.Intensity = 0.95f;
+        sun.Color = palette.Sun;
+        sun.Intensity = palette.SunIntensity;
         sun.Shadows = LightShadows.Soft;
         sun.ShadowDistance = 24f;
         sun.ShadowStrength = 0.8f;
@@ -92,7 +96,7 @@ public static class LevelScene
 
         // The island: turf on a darker earth rim, and a wide plain far below the fog so the horizon is never empty.
         MeshRenderer floor = Place(FloorName, new MeshBuilder()
-                .AddCylinder(9f, 0.5f, 48, palette.Ground, smooth: false)
+                .AddCylinder(IslandRadius, 0.5f, 48, palette.Ground, smooth: false)
                 .ToMesh(name + " floor"), lit, new Vector3(0f, -0.25f, 2f), Quaternion.Identity, Vector3.One);
         // The turf is solid: ragdolls, ice statues and their shards land on it (a convex hull of the disc).
         MeshCollider ground = floor.GameObject.AddComponent<MeshCollider>();
@@ -100,7 +104,7 @@ public static class LevelScene
         ground.Convex = true;
         Place("Earth", Primitives.Frustum(9f, 6.5f, 1.6f, 48, Shade(palette.Ground, 0.55f), smooth: false), lit,
             new Vector3(0f, -1.3f, 2f), Rotations.Euler(180f, 0f, 0f), Vector3.One).CastShadows = false;
-        Place("Plain", Primitives.Plane(700f, 700f, 1, 1, Shade(palette.Ground, 0.8f)), lit, new Vector3(0f, -6f, 40f), Quaternion.Identity, Vector3.One)
+        Place("Plain", Primitives.Plane(700f, 700f, 1, 1, palette.Plain), lit, new Vector3(0f, LevelScenery.PlainHeight, 40f), Quaternion.Identity, Vector3.One)
             .CastShadows = false;
 
         // The marker: a low stone with a glowing ring, where the wizard stands.
@@ -120,12 +124,15 @@ public static class LevelScene
         LevelEffects.BuildWin(controllerObject.Transform, wizard.Transform.Position);
         LevelEffects.BuildLoss(wizard.Transform.Position);
         PlaceEnemies(level, content, wizard.Transform.Position);
+        Ruins.BrokenPillar("Pillar L", new Vector3(-4.6f, 0f, 8.2f), 125f, 0.52f, 18f, lit);
+        Ruins.BrokenPillar("Pillar R", new Vector3(5.4f, 0f, 6.8f), -60f, 0.6f, -14f, lit);
+        Ruins.SplitBoulder("Boulder", new Vector3(-1.6f, 0f, 9.9f), 0.85f, 30f, lit);
 
         // Rocks and bushes around the rim, placed evenly with a jitter fixed per level: a hash, not the game's
         // generator, so building a level never changes the game's draws.
         uint salt = (uint)level.BuildIndex * 2654435761u;
         Mesh rock = Primitives.Icosphere(0.55f, 1, new Color(0.62f, 0.63f, 0.68f));
-        Mesh bush = Primitives.Icosphere(0.7f, 1, Shade(palette.Ground, 0.75f), smooth: true);
+        Mesh bush = Primitives.Icosphere(0.7f, 1, palette.Foliage, smooth: true);
         for (int i = 0; i < props; i++)
         {
             float angle = (i + 0.5f) / props * MathF.Tau + (Jitter(salt, i, 0) - 0.5f) * 0.3f;
@@ -136,6 +143,11 @@ public static class LevelScene
             Place((isRock ? "Rock " : "Bush ") + i, isRock ? rock : bush, lit, p + new Vector3(0f, isRock ? 0.05f : 0.3f, 0f),
                 Rotations.Euler(0f, Jitter(salt, i, 4) * 360f, 0f), isRock ? new Vector3(s, s * 0.7f, s) : new Vector3(s));
         }
+
+        // Grass on the island (clear of the marker stone) and on the plain, fixed per level; the town on the plain.
+        LevelScenery.BuildGrass(palette, level.BuildIndex * 97 + 1, new Vector2(IslandCentre.X, IslandCentre.Z), IslandRadius,
+            new Vector2(WizardPosition.X, WizardPosition.Z));
+        LevelScenery.BuildTown(palette, salt ^ 0x7F4A7C15u);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
+using Spellwright.Game.Content.ProtoUI;
 using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
 using Spellwright.Game.Game;
@@ -59,5 +60,7 @@ public static class BootScene
         analytics.GameObject.AddComponent<HyperAnalytics>().Analytics = analytics;
 
         HudCanvas.Build(content);
+        ProtoUIDemoContent.Build(content.Sprites);
+        if (content.Console) Console.ConsolePanel.Build(content.Sprites);
     }
 }
