@@ -131,6 +131,22 @@ public sealed class MeshCollider : Collider
             if (_hull.RigidBody is not null) _hull = _hull.Clone();
             return _hull;
         }
+        PointCloudShape hull = HullPrototype(mesh).Clone();
+        _hull = hull;
+        _hullMesh = mesh;
+        _hullVersion = mesh.Version;
+        return hull;
+    }
+
+    /// <summary>
+    /// The hull of <paramref name="mesh"/> worked out once for the engine while the mesh does not change, never put on
+    /// a body itself: each collider takes a copy (sharing points and mass properties), so every thrown copy of a prop
+    /// neither samples the hull nor computes its mass again.
+    /// </summary>
+    internal PointCloudShape HullPrototype(Mesh mesh)
+    {
+        HullCache cache = Engine.GetState<HullCache>();
+        if (cache.Hulls.TryGetValue(mesh, out HullCache.Entry? entry) && entry.Version == mesh.Version) return entry.Hull;
         var distinct = new HashSet<Vector3>();
         foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
         var source = new JVector[distinct.Count];
@@ -139,9 +155,15 @@ public sealed class MeshCollider : Collider
         PointCloudShape hull = distinct.Count <= MaxHullPoints
             ? new PointCloudShape(source)
             : new PointCloudShape(ShapeHelper.SampleHull(source, 3));
-        _hull = hull;
-        _hullMesh = mesh;
-        _hullVersion = mesh.Version;
+        cache.Hulls.AddOrUpdate(mesh, new HullCache.Entry(mesh.Version, hull));
         return hull;
+    }
+
+    /// <summary>The hulls of the meshes of one engine, held no longer than their meshes.</summary>
+    private sealed class HullCache
+    {
+        public sealed record Entry(int Version, PointCloudShape Hull);
+
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Entry> Hulls = new();
     }
 }

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using System.Numerics;
 using Spellwright.Engine.Physics;
 using Spellwright.Engine.Rendering;
@@ -7,6 +8,39 @@ namespace Spellwright.Engine.Tests.Physics;
 
 public sealed class MeshColliderTests : PhysicsFixture
 {
+    [Theory]
+    [InlineData(2)]     // 42 distinct vertices: the hull is the vertices
+    [InlineData(3)]     // 162: reduced to points sampled on the hull
+    public void Copies_of_one_mesh_share_its_hull_until_the_mesh_changes_and_each_body_gets_its_own_shape(int detail)
+    {
+        Mesh mesh = Primitives.Icosphere(0.5f, detail, Color.White);
+        MeshCollider first = new GameObject("a").AddComponent<MeshCollider>();
+        MeshCollider second = new GameObject("b").AddComponent<MeshCollider>();
+        PointCloudShape hull = first.HullPrototype(mesh);
+        Assert.Same(hull, second.HullPrototype(mesh));
+        Assert.Null(hull.RigidBody);
+
+        mesh.SetVertices([.. mesh.Vertices.ToArray().Select(v => v * 2f)]);
+        PointCloudShape changed = second.HullPrototype(mesh);
+        Assert.NotSame(hull, changed);
+        Assert.Same(changed, first.HullPrototype(mesh));
+
+        // Two falling copies rest on the ground as the bigger solid, each on a shape of its own.
+        Ground();
+        Rigidbody[] bodies = [.. new[] { -2f, 2f }.Select(x =>
+        {
+            var go = new GameObject("rock " + x);
+            go.Transform.Position = new Vector3(x, 3f, 0f);
+            MeshCollider mc = go.AddComponent<MeshCollider>();
+            mc.SharedMesh = mesh;
+            mc.Convex = true;
+            return go.AddComponent<Rigidbody>();
+        })];
+        Steps(200);
+        Assert.All(bodies, b => Assert.InRange(b.Transform.Position.Y, 0.9f, 1.03f));
+        Assert.Null(changed.RigidBody);
+    }
+
     [Fact]
     public void A_convex_mesh_collider_is_the_hull_of_the_mesh_and_rests_like_the_solid()
     {

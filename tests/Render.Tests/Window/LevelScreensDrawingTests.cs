@@ -78,7 +78,7 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
     public void In_play_the_frozen_target_turns_to_pale_blue_ice()
     {
         // Frames take real time in the window: the scene is held still once the statue stands, long before the
-        // enemies (5 s away) can reach the wizard.
+        // enemies (more than 10 s away) can reach the wizard.
         var result = Play(200, (level, frame) =>
         {
             if (frame == 40) level.Controller.BeginGame();
@@ -109,11 +109,13 @@ public sealed class LevelScreensDrawingTests(WindowThread window)
     public void When_an_enemy_reaches_him_the_wizard_falls_and_the_level_is_lost()
     {
         // Held still a second after the blow: the wizard down, the dark puff still rising.
-        var result = Play(520, (level, frame) =>
+        // The goblins walk for 11 s and more before the first reaches him: at up to 60 frames a second, 1,600 frames
+        // cover the walk and the held second with room to spare.
+        var result = Play(1600, (level, frame) =>
         {
             if (frame == 40) level.Controller.BeginGame();
             if (level.Model.State == GameState.LevelFailed) level.HoldAfter(1.0f);
-            if (frame == 519)
+            if (frame == 1599)
             {
                 level.WizardState = level.Wizard.Animator!.GetCurrentAnimatorStateInfo(0).Name;
                 level.LossPlayed = EngineObject.FindObjectOfType<LevelFailedEffects>()!.PlayCount == 1;
