@@ -55,13 +55,13 @@ public sealed class HudAcrossLevelsTests : ScreenDriver
         Until(GameState.LevelCompleted);
         Assert.False(bar.IsVisible);
         Assert.Equal((Model.Money + Model.LevelMoney).KiloFormat(), coins.Text!.Text);
-        Seconds(0.5f);
+        Seconds(EndScreenBase.AppearDelay + 0.4f);            // the screen comes in after the end is seen
         Click(Find<VictoryViewRvHandler>().btnNoThanks, "no thanks");
         // A win that unlocks an item shows the unlock screen first: it is skipped.
         FramesUntil(() => Model.State is GameState.StartMenu or GameState.ItemUnlocked, 2_000, "the next screen");
         if (Model.State == GameState.ItemUnlocked)
         {
-            Seconds(0.5f);
+            Seconds(EndScreenBase.AppearDelay + 0.4f);
             Click(ButtonLabelled(Find<UnlockView>(), "skip"), "skip");
         }
         Until(GameState.StartMenu);

@@ -35,15 +35,15 @@ public sealed class ScreenLoopTests : ScreenDriver
     }
 
     /// <summary>
-    /// The level ends the way its controller ends it, then the end screen has its time to come in (and a simulated
-    /// network the second it takes to load its next video).
+    /// The level ends the way its controller ends it, then the end screen has its time to come in (which also gives a
+    /// simulated network the second it takes to load its next video).
     /// </summary>
     private void EndLevel(bool win, GameState screen)
     {
         Frames(2);
         Controller.FinishLevel(win, 1);
         Until(screen);
-        Seconds(1.2f);
+        Seconds(EndScreenBase.AppearDelay + 0.4f);
     }
 
     /// <summary>The debug network answers at once; the simulated one plays each video on its overlay until it is closed.</summary>
@@ -96,6 +96,7 @@ public sealed class ScreenLoopTests : ScreenDriver
         Assert.Equal("100%", victory.UnlockText!.Text);
         Click(victoryButtons.btnNoThanks, "no thanks");
         watched += UntilPastAds(GameState.ItemUnlocked);     // an interstitial may come first
+        Seconds(EndScreenBase.AppearDelay + 0.4f);
         UnlockView unlock = Find<UnlockView>();
         Assert.True(unlock.IsVisible);
         Assert.Same(ember, unlock.current);

@@ -95,7 +95,7 @@ public sealed class ScreenPicturesDrawingTests(WindowThread window)
                     return;
                 }
                 run.Controller.ItemUnlocked();
-                run.Done(1.2f);
+                run.Done(1.8f);
                 return;
         }
     }
