@@ -7,13 +7,13 @@ public sealed class ShopRulesTests : ShopFixture
 {
     /// <summary>Items as "name:order" (unlockable), "name:order:default", "name:order:done" (progress 100), "name:-" (not unlockable).</summary>
     /// <remarks>Progress is set after the shop's creation, which loads (and so resets) every item.</remarks>
-    private ShopController ShopOf(string spec)
+    private ShopController ShopOf(string catalogue)
     {
         var items = new List<ItemModel>();
         var done = new List<ItemModel>();
-        foreach (string part in spec.Split(' '))
+        foreach (string entry in catalogue.Split(' '))
         {
-            string[] f = part.Split(':');
+            string[] f = entry.Split(':');
             bool unlockable = f[1] != "-";
             ItemModel item = Item(f[0], unlockable ? int.Parse(f[1]) : 0, unlockable: unlockable, isDefault: f.Length > 2 && f[2] == "default");
             if (f.Length > 2 && f[2] == "done") done.Add(item);
@@ -32,9 +32,9 @@ public sealed class ShopRulesTests : ShopFixture
     [InlineData("a:0:done b:5", "b")]                // fully unlocked drops out
     [InlineData("n:- b:3", "b")]                     // not unlockable never unlocks
     [InlineData("a:0:done d:1:default n:-", null)]   // nothing left
-    public void The_unlocking_item_is_the_lowest_UnlockOrder_among_those_still_locked(string spec, string? expected)
+    public void The_unlocking_item_is_the_lowest_UnlockOrder_among_those_still_locked(string catalogue, string? expected)
     {
-        Assert.Equal(expected, ShopOf(spec).GetCurrentUnlockableItem()?.Name);
+        Assert.Equal(expected, ShopOf(catalogue).GetCurrentUnlockableItem()?.Name);
     }
 
     [Theory]
