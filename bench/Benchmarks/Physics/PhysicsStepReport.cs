@@ -5,20 +5,45 @@ namespace Spellwright.Benchmarks.Physics;
 /// <summary>
 /// The physics step figures measured side by side: each round steps the engine, Jitter alone in the engine's world,
 /// and bare Jitter2 one after another, so load from other work on the machine falls on all three alike (separate
-/// BenchmarkDotNet runs of each meet different load). Run: <c>dotnet run -c Release -- physics</c>.
+/// BenchmarkDotNet runs of each meet different load). Run: <c>dotnet run -c Release -- physics</c>; then the bytes a
+/// step allocates while colliders change scale every step (<c>-- physics scale</c> prints that table alone).
 /// </summary>
 public static class PhysicsStepReport
 {
     private const int Rounds = 25;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
+        if (args is ["scale"])
+        {
+            ScaledColliders();
+            return 0;
+        }
         Console.WriteLine("| Scene | Engine step | Jitter alone, engine's world | Bare Jitter2 | Engine / bare | Engine / Jitter alone |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         Fresh(false);
         Fresh(true);
         Steady();
+        ScaledColliders();
         return 0;
+    }
+
+    // Bytes a step allocates while colliders change scale every step, after the scene's warm-up.
+    private static void ScaledColliders()
+    {
+        const int steps = 2 * ScaledColliderScene.StepsPerSwell * 4;
+        Console.WriteLine();
+        Console.WriteLine("| Colliders changing scale every step | Allocated per step (warm) | Step |");
+        Console.WriteLine("|---|---:|---:|");
+        foreach (ScaledColliderScene.Kind kind in Enum.GetValues<ScaledColliderScene.Kind>())
+        {
+            using var scene = new ScaledColliderScene(kind);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < steps; i++) scene.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double time = Time(scene.Step, steps);
+            Console.WriteLine($"| {kind} | {bytes / (double)steps:F1} B | {time:F0} µs |");
+        }
     }
 
     // 200 steps from a fresh scene per round: falling, breaking apart, settling.

@@ -40,10 +40,24 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(in Matrix4x4 toFrame, bool solid)
     {
-        Vector3 scale = PhysicsMath.RowScale(toFrame);
-        bool rigid = PhysicsMath.TryRotation(toFrame, scale, out _);
-        Vector3 size = Vector3.Max(Vector3.Abs(_size) * (rigid ? scale : Vector3.One), new Vector3(MinimumSize));
+        Vector3 size = Dimensions(toFrame, out bool rigid);
         AddPlaced(new BoxShape(size.X, size.Y, size.Z), toFrame, _center, Quaternion.Identity, !rigid);
+    }
+
+    private protected override bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid)
+    {
+        if (placed.OriginalShape is not BoxShape box) return false;
+        Vector3 size = Dimensions(toFrame, out bool rigid);
+        box.Size = size;
+        return Place(placed, toFrame, _center, Quaternion.Identity, !rigid);
+    }
+
+    /// <summary>The box's size in the body frame (local units under shear, where the placement keeps the scale).</summary>
+    private Vector3 Dimensions(in Matrix4x4 toFrame, out bool rigid)
+    {
+        Vector3 scale = PhysicsMath.RowScale(toFrame);
+        rigid = PhysicsMath.TryRotation(toFrame, scale, out _);
+        return Vector3.Max(Vector3.Abs(_size) * (rigid ? scale : Vector3.One), new Vector3(MinimumSize));
     }
 
     /// <summary>Smallest extent a shape is given, so a zero size stays a valid (tiny) shape.</summary>

@@ -76,13 +76,37 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(in Matrix4x4 toFrame, bool solid)
     {
-        Vector3 scale = PhysicsMath.RowScale(toFrame);
-        // Under shear the whole linear map is kept and the capsule is built in local units.
-        bool rigid = PhysicsMath.TryRotation(toFrame, scale, out _);
-        (float radius, float half) = Dimensions(rigid ? scale : Vector3.One);
-        radius = MathF.Max(radius, BoxCollider.MinimumSize);
+        (float radius, float half) = FrameDimensions(toFrame, out bool rigid);
         RigidBodyShape shape = half > 0f ? new CapsuleShape(radius, 2f * half) : new SphereShape(radius);
         AddPlaced(shape, toFrame, _center, AxisRotation, !rigid);
+    }
+
+    private protected override bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid)
+    {
+        (float radius, float half) = FrameDimensions(toFrame, out bool rigid);
+        // A capsule that became a sphere (or the other way) needs the other kind of shape.
+        RigidBodyShape shape = placed.OriginalShape;
+        if (half > 0f ? shape is not CapsuleShape : shape is not SphereShape) return false;
+        if (shape is CapsuleShape capsule)
+        {
+            capsule.Radius = radius;
+            capsule.Length = 2f * half;
+        }
+        else
+        {
+            ((SphereShape)shape).Radius = radius;
+        }
+        return Place(placed, toFrame, _center, AxisRotation, !rigid);
+    }
+
+    /// <summary>Radius and half the straight length in the body frame (local units under shear, where the placement keeps the scale).</summary>
+    private (float Radius, float HalfLength) FrameDimensions(in Matrix4x4 toFrame, out bool rigid)
+    {
+        Vector3 scale = PhysicsMath.RowScale(toFrame);
+        // Under shear the whole linear map is kept and the capsule is built in local units.
+        rigid = PhysicsMath.TryRotation(toFrame, scale, out _);
+        (float radius, float half) = Dimensions(rigid ? scale : Vector3.One);
+        return (MathF.Max(radius, BoxCollider.MinimumSize), half);
     }
 
     private Vector3 Axis => _direction switch

@@ -24,6 +24,11 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal PhysicsBody? StaticBody;
     /// <summary>The Jitter shapes built for this collider (one, or one per triangle of a concave mesh).</summary>
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>
+    /// The one shape of a primitive or hull, placed in the body frame: the body carries it, or its original shape when
+    /// the placement came out trivial. Kept so that new sizes and placements are written into it in place.
+    /// </summary>
+    [NonSerialized] internal TransformedShape? Placed;
     /// <summary>Transform version when the shapes were built or last written.</summary>
     [NonSerialized] internal int FrameVersion = -1;
     /// <summary>Taking part in the world (enabled on an active object).</summary>
@@ -115,6 +120,29 @@ public abstract class Collider : Behaviour
     /// <param name="solid">True when the body is dynamic: concave geometry must become convex.</param>
     internal abstract void BuildShapes(in Matrix4x4 toFrame, bool solid);
 
+    /// <summary>
+    /// Writes new sizes and a new placement into the shape built last (<see cref="Placed"/>), as
+    /// <see cref="BuildShapes"/> would make them, without making shapes; false when they must be built anew (nothing
+    /// placed, another kind of shape needed, a result Jitter would refuse).
+    /// </summary>
+    /// <remarks>On success <see cref="Shapes"/> holds <see cref="Placed"/> itself.</remarks>
+    internal bool RefitShapes(in Matrix4x4 toFrame, bool solid)
+    {
+        if (Placed is not { } placed || Shapes.Count != 1 || !Refit(placed, toFrame, solid)) return false;
+        Shapes[0] = placed;
+        return true;
+    }
+
+    /// <summary>Writes this collider's sizes for <paramref name="toFrame"/> into its placed shape; false when that cannot be done in place.</summary>
+    private protected virtual bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid) => false;
+
+    /// <summary>Forgets the built shapes (the collider left its body, or is about to be built anew).</summary>
+    internal void ClearShapes()
+    {
+        Shapes.Clear();
+        Placed = null;
+    }
+
     /// <summary>True when the built shapes no longer match the collider's data (a mesh that changed).</summary>
     internal virtual bool IsStale => false;
 
@@ -142,17 +170,31 @@ public abstract class Collider : Behaviour
     /// <summary>Adds a shape placed in the body frame by a rotation and translation (a plain shape when both are trivial).</summary>
     internal void AddPlaced(RigidBodyShape shape, in Matrix4x4 toFrame, Vector3 localCenter, Quaternion localRotation, bool exactLinear)
     {
+        (JVector center, JMatrix linear) = Placement(toFrame, localCenter, localRotation, exactLinear);
+        var placed = new TransformedShape(shape, center, linear);
+        Shapes.Add(placed);
+        Placed = placed;
+    }
+
+    /// <summary>Moves a placed shape to a new placement, as <see cref="AddPlaced"/> would place it; false for a placement Jitter would refuse.</summary>
+    private protected static bool Place(TransformedShape placed, in Matrix4x4 toFrame, Vector3 localCenter, Quaternion localRotation, bool exactLinear)
+    {
+        (JVector center, JMatrix linear) = Placement(toFrame, localCenter, localRotation, exactLinear);
+        // Jitter checks these when a shape is made, not when it is changed: a bad placement is built anew (and refused there).
+        if (!PhysicsMath.IsFinite(center) || !PhysicsMath.IsFinite(linear)) return false;
+        placed.Translation = center;
+        placed.Transformation = linear;
+        return true;
+    }
+
+    private static (JVector Center, JMatrix Linear) Placement(in Matrix4x4 toFrame, Vector3 localCenter, Quaternion localRotation, bool exactLinear)
+    {
         Vector3 center = Vector3.Transform(localCenter, toFrame);
-        if (exactLinear)
-        {
-            // Shear or mirroring: keep the whole linear map; the base shape was built unscaled.
-            JMatrix linear = PhysicsMath.ToJitter(Matrix4x4.CreateFromQuaternion(localRotation) * toFrame);
-            Shapes.Add(new TransformedShape(shape, center, linear));
-            return;
-        }
+        // Shear or mirroring: keep the whole linear map; the base shape was built unscaled.
+        if (exactLinear) return (center, PhysicsMath.ToJitter(Matrix4x4.CreateFromQuaternion(localRotation) * toFrame));
         Vector3 scale = PhysicsMath.RowScale(toFrame);
         PhysicsMath.TryRotation(toFrame, scale, out Quaternion frameRotation);
         Quaternion rotation = Quaternion.Normalize(frameRotation * localRotation);
-        Shapes.Add(new TransformedShape(shape, center, JMatrix.CreateFromQuaternion(rotation)));
+        return (center, JMatrix.CreateFromQuaternion(rotation));
     }
 }

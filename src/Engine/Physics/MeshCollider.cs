@@ -19,8 +19,9 @@ public sealed class MeshCollider : Collider
     [SerializeField] private Mesh? _mesh;
     [SerializeField] private bool _convex;
 
-    // The hull points of the mesh in its own space, kept while the mesh does not change.
-    [NonSerialized] private Vector3[]? _hullPoints;
+    // The hull of the mesh in its own space, kept while the mesh does not change; it is placed (and scaled) in the
+    // body frame by the shape around it, so a new scale or placement makes no new hull.
+    [NonSerialized] private PointCloudShape? _hull;
     [NonSerialized] private Mesh? _hullMesh;
     [NonSerialized] private int _hullVersion;
     [NonSerialized] private int _builtVersion;
@@ -89,10 +90,7 @@ public sealed class MeshCollider : Collider
         {
             if (!_convex)
                 Engine.Log.Write(LogLevel.Warning, $"Mesh collider on '{Name}' is not convex but its body is dynamic: its convex hull is used.");
-            Vector3[] local = HullPoints(mesh);
-            var points = new JVector[local.Length];
-            for (int i = 0; i < local.Length; i++) points[i] = Vector3.Transform(local[i], toFrame);
-            Shapes.Add(new PointCloudShape(points));
+            AddPlaced(Hull(mesh), toFrame, Vector3.Zero, Quaternion.Identity, true);
             return;
         }
         ReadOnlySpan<Vector3> vertices = mesh.Vertices;
@@ -116,29 +114,34 @@ public sealed class MeshCollider : Collider
         foreach (TriangleShape t in TriangleShape.CreateAllShapes(triangles)) Shapes.Add(t);
     }
 
-    /// <summary>Distinct vertices of the mesh, reduced to points on the hull when there are many.</summary>
-    private Vector3[] HullPoints(Mesh mesh)
+    private protected override bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid)
     {
-        if (_hullPoints is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version) return _hullPoints;
+        // Only a hull is placed; a mesh that changed needs a new one.
+        if (!(_convex || solid) || IsStale || !ReferenceEquals(placed.OriginalShape, _hull)) return false;
+        return Place(placed, toFrame, Vector3.Zero, Quaternion.Identity, true);
+    }
+
+    /// <summary>The hull of the mesh's distinct vertices in its own space, reduced to points on the hull when there are many.</summary>
+    private PointCloudShape Hull(Mesh mesh)
+    {
+        if (_hull is not null && ReferenceEquals(_hullMesh, mesh) && _hullVersion == mesh.Version)
+        {
+            // A body this collider left carries the hull itself until that body is rebuilt: this one gets a copy
+            // (sharing the points and the mass properties).
+            if (_hull.RigidBody is not null) _hull = _hull.Clone();
+            return _hull;
+        }
         var distinct = new HashSet<Vector3>();
         foreach (Vector3 v in mesh.Vertices) distinct.Add(v);
-        Vector3[] points;
-        if (distinct.Count <= MaxHullPoints)
-        {
-            points = [.. distinct];
-        }
-        else
-        {
-            var source = new JVector[distinct.Count];
-            int i = 0;
-            foreach (Vector3 v in distinct) source[i++] = v;
-            var sampled = new List<Vector3>();
-            foreach (JVector p in ShapeHelper.SampleHull(source, 3)) sampled.Add(p);
-            points = [.. sampled];
-        }
-        _hullPoints = points;
+        var source = new JVector[distinct.Count];
+        int i = 0;
+        foreach (Vector3 v in distinct) source[i++] = v;
+        PointCloudShape hull = distinct.Count <= MaxHullPoints
+            ? new PointCloudShape(source)
+            : new PointCloudShape(ShapeHelper.SampleHull(source, 3));
+        _hull = hull;
         _hullMesh = mesh;
         _hullVersion = mesh.Version;
-        return points;
+        return hull;
     }
 }

@@ -38,24 +38,51 @@ internal static class PhysicsMath
         new Vector3(m.M21, m.M22, m.M23).Length(),
         new Vector3(m.M31, m.M32, m.M33).Length());
 
-    /// <summary>The rotation of a matrix whose rows are orthogonal after removing their scale; false when sheared or degenerate.</summary>
+    /// <summary>
+    /// The rotation of a matrix whose rows are orthogonal after removing their scale; false when sheared or mirrored.
+    /// A row scaled to nothing has no direction of its own: it is taken square to the others (a flattened or vanished
+    /// shape is still a rotated box, ball or capsule, not a singular map that round shapes cannot support).
+    /// </summary>
     public static bool TryRotation(in Matrix4x4 m, Vector3 scale, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
-        if (scale.X < 1e-9f || scale.Y < 1e-9f || scale.Z < 1e-9f) return false;
-        var x = new Vector3(m.M11, m.M12, m.M13) / scale.X;
-        var y = new Vector3(m.M21, m.M22, m.M23) / scale.Y;
-        var z = new Vector3(m.M31, m.M32, m.M33) / scale.Z;
-        if (MathF.Abs(Vector3.Dot(x, y)) > 1e-4f || MathF.Abs(Vector3.Dot(y, z)) > 1e-4f || MathF.Abs(Vector3.Dot(x, z)) > 1e-4f) return false;
-        // A mirrored basis is not a rotation; the caller keeps the general linear map then.
-        if (Vector3.Dot(Vector3.Cross(x, y), z) < 0f) return false;
+        bool hasX = scale.X >= DegenerateScale, hasY = scale.Y >= DegenerateScale, hasZ = scale.Z >= DegenerateScale;
+        Vector3 x = hasX ? new Vector3(m.M11, m.M12, m.M13) / scale.X : Vector3.Zero;
+        Vector3 y = hasY ? new Vector3(m.M21, m.M22, m.M23) / scale.Y : Vector3.Zero;
+        Vector3 z = hasZ ? new Vector3(m.M31, m.M32, m.M33) / scale.Z : Vector3.Zero;
+        if (hasX && hasY && hasZ)
+        {
+            if (!Orthogonal(x, y) || !Orthogonal(y, z) || !Orthogonal(x, z)) return false;
+            // A mirrored basis is not a rotation; the caller keeps the general linear map then.
+            if (Vector3.Dot(Vector3.Cross(x, y), z) < 0f) return false;
+        }
+        else if (hasX && hasY) { if (!Orthogonal(x, y)) return false; z = Vector3.Cross(x, y); }
+        else if (hasY && hasZ) { if (!Orthogonal(y, z)) return false; x = Vector3.Cross(y, z); }
+        else if (hasX && hasZ) { if (!Orthogonal(x, z)) return false; y = Vector3.Cross(z, x); }
+        else if (hasX) { y = Perpendicular(x); z = Vector3.Cross(x, y); }
+        else if (hasY) { z = Perpendicular(y); x = Vector3.Cross(y, z); }
+        else if (hasZ) { x = Perpendicular(z); y = Vector3.Cross(z, x); }
+        else return true;
         var r = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
         rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(r));
         return true;
     }
 
+    /// <summary>A row scale below which the axis counts as scaled to nothing (no direction can be read from it).</summary>
+    private const float DegenerateScale = 1e-9f;
+
+    private static bool Orthogonal(Vector3 a, Vector3 b) => MathF.Abs(Vector3.Dot(a, b)) <= 1e-4f;
+
+    /// <summary>A unit vector square to a unit vector.</summary>
+    private static Vector3 Perpendicular(Vector3 v) =>
+        Vector3.Normalize(Vector3.Cross(v, MathF.Abs(v.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
+
     /// <summary>True when every component is a finite number.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>True when every entry is a finite number.</summary>
+    public static bool IsFinite(in JMatrix m) =>
+        float.IsFinite(m.M11 + m.M12 + m.M13 + m.M21 + m.M22 + m.M23 + m.M31 + m.M32 + m.M33);
 
     /// <summary>True when every component is a finite number.</summary>
     public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);

@@ -19,44 +19,67 @@ public sealed partial class PhysicsWorld
         Quaternion rotation = frame.Rotation;
         Matrix4x4 toFrameSpace = PhysicsMath.InverseRigid(position, rotation);
         RigidBody jitter = b.Jitter;
-        jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         // Kinematic bodies get the same centre of mass as dynamic ones, so switching between the two moves nothing.
         bool dynamic = b.Rigidbody is { IsKinematic: false };
         bool rigid = b.Rigidbody is not null;
 
-        foreach (Collider c in b.Colliders)
+        // New sizes and placements of the same colliders (a scale that changes every frame) are written into the
+        // shapes the body carries: no new shapes, and its contacts stay (cleared of their points when it is placed).
+        bool refitted = Refit(b, toFrameSpace, dynamic);
+        if (!refitted)
         {
-            c.Shapes.Clear();
-            Matrix4x4 toFrame = c.Transform.LocalToWorldMatrix * toFrameSpace;
-            try
+            jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+            foreach (Collider c in b.Colliders)
             {
-                c.BuildShapes(toFrame, dynamic);
+                c.ClearShapes();
+                Matrix4x4 toFrame = c.Transform.LocalToWorldMatrix * toFrameSpace;
+                try
+                {
+                    c.BuildShapes(toFrame, dynamic);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    // Jitter rejects degenerate geometry; the collider then has no shape rather than stopping the world.
+                    Engine.Log.Exception(e, $"building the shape of {c.GetType().Name} on '{c.Name}'");
+                    c.ClearShapes();
+                }
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-            {
-                // Jitter rejects degenerate geometry; the collider then has no shape rather than stopping the world.
-                Engine.Log.Exception(e, $"building the shape of {c.GetType().Name} on '{c.Name}'");
-                c.Shapes.Clear();
-            }
-            c.FrameVersion = c.Transform.Version;
         }
+        foreach (Collider c in b.Colliders) c.FrameVersion = c.Transform.Version;
 
         Vector3 com = Vector3.Zero;
         JSymmetricMatrix inertia = default;
         float volume = 0f;
         if (rigid) (com, inertia, volume) = MassProperties(b);
 
-        _shapeScratch.Clear();
-        foreach (Collider c in b.Colliders)
+        if (refitted)
         {
-            for (int i = 0; i < c.Shapes.Count; i++)
+            foreach (Collider c in b.Colliders)
             {
-                c.Shapes[i] = Shift(c.Shapes[i], -com);
-                _shapeScratch.Add(c.Shapes[i]);
+                // The body carries the placed shape or, while its placement was trivial, the shape inside it.
+                TransformedShape placed = c.Placed!;
+                RigidBodyShape carried = ReferenceEquals(placed.RigidBody, jitter) ? placed : placed.OriginalShape;
+                RigidBodyShape shifted = Shift(placed, -com);
+                c.Shapes[0] = shifted;
+                if (ReferenceEquals(shifted, carried)) continue;
+                jitter.RemoveShape(carried, MassInertiaUpdateMode.Preserve);
+                jitter.AddShape(shifted, MassInertiaUpdateMode.Preserve);
             }
         }
-        if (_shapeScratch.Count > 0) jitter.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
-        _shapeScratch.Clear();
+        else
+        {
+            _shapeScratch.Clear();
+            foreach (Collider c in b.Colliders)
+            {
+                for (int i = 0; i < c.Shapes.Count; i++)
+                {
+                    c.Shapes[i] = Shift(c.Shapes[i], -com);
+                    _shapeScratch.Add(c.Shapes[i]);
+                }
+            }
+            if (_shapeScratch.Count > 0) jitter.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+            _shapeScratch.Clear();
+        }
 
         // Jitter gives a contact the larger restitution and friction of its two bodies. That is right for the
         // default surface; a body with materials of its own hears its new contacts to combine friction its way.
@@ -91,6 +114,38 @@ public sealed partial class PhysicsWorld
         // A new centre of mass moves the body's origin: joints keep their pivots where they were on the bodies.
         foreach (Joint j in _joints)
             if (ReferenceEquals(j.JoinedBody, b) || ReferenceEquals(j.JoinedConnected, b)) PlaceJointAnchors(j);
+    }
+
+    /// <summary>
+    /// Writes the colliders' new sizes and placements into the shapes the body carries, when it carries exactly the
+    /// shapes its colliders built last and each of them can take its new form in place; false when they must be built.
+    /// </summary>
+    private bool Refit(PhysicsBody b, in Matrix4x4 toFrameSpace, bool dynamic)
+    {
+        RigidBody jitter = b.Jitter;
+        int carried = 0;
+        foreach (Collider c in b.Colliders)
+        {
+            foreach (RigidBodyShape s in c.Shapes)
+                if (!ReferenceEquals(s.RigidBody, jitter)) return false;
+            carried += c.Shapes.Count;
+        }
+        // A collider that left the body still has its shapes on it.
+        if (carried != jitter.Shapes.Count) return false;
+        foreach (Collider c in b.Colliders)
+        {
+            Matrix4x4 toFrame = c.Transform.LocalToWorldMatrix * toFrameSpace;
+            try
+            {
+                if (!c.RefitShapes(toFrame, dynamic)) return false;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // Building anew reports what Jitter refused.
+                return false;
+            }
+        }
+        return true;
     }
 
     private static (Vector3 Com, JSymmetricMatrix Inertia, float Volume) MassProperties(PhysicsBody b)
@@ -183,9 +238,6 @@ public sealed partial class PhysicsWorld
                 if (identity && ((Vector3)t.Translation).LengthSquared() < PhysicsTolerances.NegligibleLengthSquared) return t.OriginalShape;
                 return t;
             }
-            case PointCloudShape p:
-                p.Shift = (Vector3)p.Shift + offset;
-                return p;
             default:
                 return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset);
         }

@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             c.Owner = null;
             c.StaticBody = null;
-            c.Shapes.Clear();
+            c.ClearShapes();
             c.Registered = false;
         }
         foreach (Joint j in _joints)
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld : EngineModule
         foreach (Collider c in body.Colliders)
         {
             c.Owner = null;
-            c.Shapes.Clear();
+            c.ClearShapes();
         }
         body.Colliders.Clear();
         RemoveFromWorld(body);
@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld : EngineModule
             MarkShapesDirty(owner);
         }
         c.Owner = null;
-        c.Shapes.Clear();
+        c.ClearShapes();
         if (c.StaticBody is { } own)
         {
             c.StaticBody = null;

@@ -44,10 +44,23 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(in Matrix4x4 toFrame, bool solid)
     {
+        float r = ScaledRadius(toFrame, out bool rigid);
+        AddPlaced(new SphereShape(r), toFrame, _center, Quaternion.Identity, !rigid);
+    }
+
+    private protected override bool Refit(TransformedShape placed, in Matrix4x4 toFrame, bool solid)
+    {
+        if (placed.OriginalShape is not SphereShape sphere) return false;
+        float r = ScaledRadius(toFrame, out bool rigid);
+        sphere.Radius = r;
+        return Place(placed, toFrame, _center, Quaternion.Identity, !rigid);
+    }
+
+    private float ScaledRadius(in Matrix4x4 toFrame, out bool rigid)
+    {
         Vector3 s = PhysicsMath.RowScale(toFrame);
         // Under shear the whole linear map is kept (an ellipsoid); otherwise the largest scale sets the radius.
-        bool rigid = PhysicsMath.TryRotation(toFrame, s, out _);
-        float r = MathF.Max(_radius * (rigid ? MathF.Max(s.X, MathF.Max(s.Y, s.Z)) : 1f), BoxCollider.MinimumSize);
-        AddPlaced(new SphereShape(r), toFrame, _center, Quaternion.Identity, !rigid);
+        rigid = PhysicsMath.TryRotation(toFrame, s, out _);
+        return MathF.Max(_radius * (rigid ? MathF.Max(s.X, MathF.Max(s.Y, s.Z)) : 1f), BoxCollider.MinimumSize);
     }
 }

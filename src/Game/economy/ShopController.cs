@@ -1,5 +1,6 @@
 using Spellwright.Engine;
 using Spellwright.Game.Core;
+using Spellwright.Game.DevConsole;
 using Spellwright.Game.Game;
 
 namespace Spellwright.Game.Economy;
@@ -121,6 +122,16 @@ public class ShopController : HyperController
     {
         ArgumentNullException.ThrowIfNull(item);
         return Pictures?.Get(item, kind) ?? ItemPicture.Of(item, kind);
+    }
+
+    /// <summary>Developer console: completes the item unlocking now (progress 100, saved), so the unlock screen offers it after the next win.</summary>
+    [ConsoleCommand("Unlock next item")]
+    public void UnlockNextItem_Cmd()
+    {
+        ItemModel? item = GetCurrentUnlockableItem();
+        if (item is null) return;
+        item.UnlockProgress = 100;
+        item.SaveMe();
     }
 
     /// <summary>Insertion sort: stable, allocation-free, and the lists are a dozen items long.</summary>

@@ -124,6 +124,33 @@ public sealed class MeshColliderTests : PhysicsFixture
         Assert.True(Vector3.Dot(statue.Transform.Up, Vector3.UnitY) > 0.999f);
     }
 
+    [Fact]
+    public void A_hull_moved_from_one_body_to_another_joins_the_other_before_the_first_lets_go()
+    {
+        // The hull sits at its body's centre of mass, so the body carries the hull itself; the body it moves to
+        // joined first and is built before the one it leaves.
+        Rigidbody to = Box("to", new Vector3(4f, 5f, 0f), new Vector3(0.2f));
+        to.UseGravity = false;
+        var fromGo = new GameObject("from");
+        fromGo.Transform.Position = new Vector3(0f, 5f, 0f);
+        Rigidbody from = fromGo.AddComponent<Rigidbody>();
+        from.UseGravity = false;
+        var part = new GameObject("part", fromGo.Transform);
+        MeshCollider mc = part.AddComponent<MeshCollider>();
+        mc.SharedMesh = Slab(1f);
+        mc.Convex = true;
+        Steps(1);
+        Assert.Same(from, mc.AttachedRigidbody);
+
+        part.Transform.SetParent(to.Transform, worldPositionStays: false);
+        Steps(1);
+        Assert.Same(to, mc.AttachedRigidbody);
+        Assert.True(World.Raycast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out RaycastHit h));
+        Assert.Same(mc, h.Collider);
+        Assert.Equal(5.5f, h.Point.Y, 3);
+        Assert.False(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+    }
+
     // A slab of height h, 1 m wide, centred on the object: a ray down from above meets its top at h / 2.
     private static Mesh Slab(float height) => Primitives.Box(new Vector3(1f, height, 1f), Color.White);
 

@@ -121,7 +121,7 @@ public sealed class ItemCatalogueTests : GameFixture
             Assert.Equal(255, Full(full.Width / 2, full.Height / 8).A);
             Color part = design.Type == ItemCatalogue.Hat ? design.Look.Hat : design.Look.Robe;
             // Robe low in the figure, the hat's crown above the face.
-            (int x, int y) at = design.Type == ItemCatalogue.Hat ? (full.Width / 2 - 8, (int)(full.Height * (1 - 0.8f))) : (full.Width / 2 - 12, (int)(full.Height * (1 - 0.2f)));
+            (int x, int y) at = design.Type == ItemCatalogue.Hat ? (full.Width / 2, (int)(full.Height * (1 - 0.8f))) : (full.Width / 2 - 12, (int)(full.Height * (1 - 0.2f)));
             Assert.True(Near(Full(at.x, at.y), part), $"{item.Name}: {Full(at.x, at.y)} at {at} is not {part.ToColor32()}");
             Assert.False(Near(Empty(at.x, at.y), part), $"{item.Name}: its shadow shows its colour");
         }

@@ -203,4 +203,19 @@ public sealed class ShopRulesTests : ShopFixture
         Assert.False(other.IsPurchased);
         Assert.False(other.IsUnlocked);
     }
+
+    [Fact]
+    public void The_console_completes_the_unlocking_item_and_does_nothing_when_none_is_left()
+    {
+        ItemModel first = Item("First", unlockOrder: 1), second = Item("Second", unlockOrder: 2);
+        ShopController shop = Shop(Inventory(second, first));
+        shop.UnlockNextItem_Cmd();
+        Assert.Equal((100, 0), (first.UnlockProgress, second.UnlockProgress));
+        Assert.Equal("{\"UnlockProgress\":100}", SaveText("First"));
+        Assert.Same(first, shop.GetLastUnlockedItemToShow());
+        shop.UnlockNextItem_Cmd();
+        shop.UnlockNextItem_Cmd();
+        Assert.True(second.IsUnlocked);
+        Assert.Null(shop.GetCurrentUnlockableItem());
+    }
 }

@@ -115,8 +115,10 @@ public sealed class EffectContentDrawingTests(WindowThread window)
         Assert.NotNull(before);
         Assert.NotNull(during);
         string saved = during!.Save("effect-" + name);
-        int was = before!.Count(box, c => Colour(colour, c)), shown = during.Count(box, c => Colour(colour, c));
-        Assert.True(shown > was + 150, $"{name}: {shown} {colour} pixels around the goblin in {box}, {was} before ({saved})");
+        // Pixels that took the effect's colour since the frame before the cast: scenery of that colour that the effect
+        // or the goblin now covers does not count against it.
+        int appeared = during.CountNew(before!, box, c => Colour(colour, c));
+        Assert.True(appeared > 150, $"{name}: {appeared} {colour} pixels appeared around the goblin in {box} ({saved})");
     }
 
     private static Picture Grab(RaylibHost h)

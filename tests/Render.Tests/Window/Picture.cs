@@ -47,6 +47,20 @@ public sealed class Picture(Color32[] pixels, int width, int height)
         return n;
     }
 
+    /// <summary>
+    /// Number of pixels in a rectangle that satisfy a test here but did not in <paramref name="earlier"/> (a picture of
+    /// the same size): what appeared, not counting what was there already and is now covered.
+    /// </summary>
+    public int CountNew(Picture earlier, Rect r, Func<Color32, bool> test)
+    {
+        ArgumentNullException.ThrowIfNull(earlier);
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.YMax; y++)
+            for (int x = (int)r.X; x < (int)r.XMax; x++)
+                if (test(At(x, y)) && !test(earlier.At(x, y))) n++;
+        return n;
+    }
+
     /// <summary>Saves the picture for a person to look at when a test fails.</summary>
     public string Save(string name)
     {

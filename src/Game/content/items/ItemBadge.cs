@@ -52,11 +52,24 @@ public static class ItemBadge
         ArgumentNullException.ThrowIfNull(designs);
         int rows = Math.Max(1, (designs.Count + ItemsPerRow - 1) / ItemsPerRow);
         var sheet = new Texture2D(2 * ItemsPerRow * Size, rows * Size, name);
-        var full = new Color[Size * Size];
+        // The shadow is the same for every item, and the tile the same for every item of a rarity: each is drawn once.
         var empty = new Color[Size * Size];
+        Tile(empty, EmptyTop, EmptyBottom);
+        foreach ((Shape shape, _, _, _) in Figure) Paint(empty, shape, Shadow);
+        var tiles = new Dictionary<ItemRarity, Color[]>();
+        var full = new Color[Size * Size];
         for (int i = 0; i < designs.Count; i++)
         {
-            Draw(designs[i], full, empty);
+            SkinDesign design = designs[i];
+            if (!tiles.TryGetValue(design.Rarity, out Color[]? tile))
+            {
+                tile = new Color[Size * Size];
+                Color c = RarityColor(design.Rarity);
+                Tile(tile, Color.Lerp(c, Color.White, 0.35f), c);
+                tiles[design.Rarity] = tile;
+            }
+            tile.CopyTo(full, 0);
+            Dress(design, full);
             Copy(sheet, full, FullRect(i));
             Copy(sheet, empty, EmptyRect(i));
         }
@@ -70,19 +83,13 @@ public static class ItemBadge
     /// <summary>The empty (shadow) badge of item <paramref name="index"/> in the sheet.</summary>
     public static PixelRect EmptyRect(int index) => new((2 * (index % ItemsPerRow) + 1) * Size, index / ItemsPerRow * Size, Size, Size);
 
-    private static void Draw(SkinDesign design, Color[] full, Color[] empty)
+    /// <summary>Paints the figure in the design's colours over a tile.</summary>
+    private static void Dress(SkinDesign design, Color[] full)
     {
         WizardLook robe = design.Type == ItemCatalogue.Hat ? WizardLook.Classic : design.Look;
         WizardLook hat = design.Type == ItemCatalogue.Hat ? design.Look : WizardLook.Classic;
-        Color tile = RarityColor(design.Rarity);
-        Tile(full, Color.Lerp(tile, Color.White, 0.35f), tile);
-        Tile(empty, EmptyTop, EmptyBottom);
         foreach ((Shape shape, WizardSlot? slot, bool onHat, Color own) in Figure)
-        {
-            Color paint = slot is { } s ? (onHat ? hat[s] : robe[s]) : own;
-            Paint(full, shape, paint);
-            Paint(empty, shape, Shadow);
-        }
+            Paint(full, shape, slot is { } s ? (onHat ? hat[s] : robe[s]) : own);
     }
 
     private static void Copy(Texture2D sheet, Color[] badge, PixelRect at)
@@ -105,6 +112,9 @@ public static class ItemBadge
         return
         [
             (robe, WizardSlot.Robe, false, default),
+            (new Banded(robe, 0.30f, 0.38f, vertical: true), WizardSlot.RobeStripe, false, default),
+            (new Banded(robe, 0.46f, 0.54f, vertical: true), WizardSlot.RobeStripe, false, default),
+            (new Banded(robe, 0.62f, 0.70f, vertical: true), WizardSlot.RobeStripe, false, default),
             (new Banded(robe, 0.08f, 0.125f), WizardSlot.Trim, false, default),
             (new Banded(robe, 0.36f, 0.395f), WizardSlot.Trim, false, default),
             (new Ellipse(new(0.42f, 0.24f), new(0.022f, 0.022f)), WizardSlot.Accent, false, default),
@@ -118,6 +128,8 @@ public static class ItemBadge
             (new Ellipse(new(0.532f, 0.655f), new(0.011f, 0.011f)), null, false, EyeTone),
             (new Ellipse(new(0.5f, 0.71f), new(0.2f, 0.035f)), WizardSlot.Hat, true, default),
             (crown, WizardSlot.Hat, true, default),
+            (new Banded(crown, 0.43f, 0.47f, vertical: true), WizardSlot.HatStripe, true, default),
+            (new Banded(crown, 0.53f, 0.57f, vertical: true), WizardSlot.HatStripe, true, default),
             (new Banded(crown, 0.715f, 0.755f), WizardSlot.HatBand, true, default),
             (new Polygon([new(0.445f, 0.835f), new(0.565f, 0.835f), new(0.64f, 0.95f)]), WizardSlot.HatTip, true, default),
             (new Ellipse(new(0.555f, 0.79f), new(0.02f, 0.02f)), WizardSlot.Accent, true, default),
@@ -233,21 +245,27 @@ public static class ItemBadge
         }
     }
 
-    /// <summary>The part of a shape between two heights (a band round the robe or the hat).</summary>
+    /// <summary>The part of a shape between two heights (a band round the robe or the hat), or between two widths (a stripe).</summary>
     private sealed class Banded : Shape
     {
         private readonly Shape _shape;
         private readonly float _from, _to;
+        private readonly bool _vertical;
 
-        public Banded(Shape shape, float from, float to)
+        public Banded(Shape shape, float from, float to, bool vertical = false)
         {
             _shape = shape;
             _from = from;
             _to = to;
-            Min = new Vector2(shape.Min.X, MathF.Max(shape.Min.Y, from));
-            Max = new Vector2(shape.Max.X, MathF.Min(shape.Max.Y, to));
+            _vertical = vertical;
+            Min = vertical ? new Vector2(MathF.Max(shape.Min.X, from), shape.Min.Y) : new Vector2(shape.Min.X, MathF.Max(shape.Min.Y, from));
+            Max = vertical ? new Vector2(MathF.Min(shape.Max.X, to), shape.Max.Y) : new Vector2(shape.Max.X, MathF.Min(shape.Max.Y, to));
         }
 
-        public override float Distance(Vector2 p) => MathF.Max(_shape.Distance(p), MathF.Max(_from - p.Y, p.Y - _to));
+        public override float Distance(Vector2 p)
+        {
+            float along = _vertical ? p.X : p.Y;
+            return MathF.Max(_shape.Distance(p), MathF.Max(_from - along, along - _to));
+        }
     }
 }

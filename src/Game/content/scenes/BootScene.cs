@@ -1,7 +1,6 @@
 using Spellwright.Engine;
 using Spellwright.Engine.Audio;
 using Spellwright.Game.Ads;
-using Spellwright.Game.Content.Items;
 using Spellwright.Game.Content.ProtoUI;
 using Spellwright.Game.Content.UI;
 using Spellwright.Game.Core;
@@ -13,10 +12,9 @@ using Spellwright.Game.UI.Hud;
 namespace Spellwright.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene: the objects that live for the whole run — the game controller, the shop controller with the
-/// inventory, the level loader, <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with
-/// the run's spells), the taps that begin play and go on after a level, the advertising components and the analytics
-/// components.
+/// Builds the boot scene: the objects that live for the whole run — the game controller, the level loader,
+/// <see cref="HyperCore"/> with its click sound, the move handler ("Magic", configured with the run's spells), the taps that
+/// begin play and go on after a level, the advertising components and the analytics components.
 /// </summary>
 public static class BootScene
 {
@@ -31,8 +29,7 @@ public static class BootScene
         GameController controller = controllerObject.AddComponent<GameController>();
         controller.gameModel = content.GameModel;
         controller.globals = content.Globals;
-
-        ShopSetup.Create(content.Items);
+        Items.ShopSetup.Create(content.Items);
 
         var loaderObject = new GameObject("LevelLoader");
         HyperLoader loader = loaderObject.AddComponent<HyperLoader>();

@@ -43,6 +43,10 @@ public static class WizardFigure
     /// <summary>Rest rotation (Euler degrees) of the wand in the hand: pointing forward and up.</summary>
     public static readonly Vector3 WandRest = new(115f, 0f, 0f);
 
+    // Sides of the robe's skirt and the hat's crown; an even count, so their stripes alternate all the way round.
+    private const int RobeSides = 10;
+    private const int CrownSides = 10;
+
     private static readonly Color Robe = WizardPalette.Key(WizardSlot.Robe);
     private static readonly Color Collar = WizardPalette.Key(WizardSlot.Collar);
     private static readonly Color Trim = WizardPalette.Key(WizardSlot.Trim);
@@ -118,15 +122,15 @@ public static class WizardFigure
         root.Transform.Rotation = Rotations.LookRotation(facing.LengthSquared() > 1e-8f ? facing : Vector3.UnitZ);
 
         Transform hips = Bone("Hips", root.Transform, Vector3.Zero, Vector3.Zero);
-        outfitParts.Add(Part(hips, "Robe", outfit, WizardPalette.Bind(new MeshBuilder()
-            .Add(b => b.AddFrustum(0.5f, 0.24f, 1.05f, 10, Robe, smooth: false), Vector3.UnitY * 0.525f)
+        outfitParts.Add(Part(hips, "Robe", outfit, WizardPalette.Bind(WizardPalette.Stripe(new MeshBuilder()
+            .Add(b => b.AddFrustum(0.5f, 0.24f, 1.05f, RobeSides, Robe, smooth: false), Vector3.UnitY * 0.525f)
             .Add(b => b.AddTorus(0.48f, 0.05f, 10, 4, Trim, smooth: false), Vector3.UnitY * 0.05f)
             .Add(b => b.AddTorus(0.31f, 0.045f, 10, 4, Trim, smooth: false), Vector3.UnitY * 0.72f)
             .Add(b => b.AddIcosphere(0.055f, 0, Accent), new Vector3(0.2f, 0.45f, -0.38f))
             .Add(b => b.AddIcosphere(0.045f, 0, Accent), new Vector3(-0.28f, 0.25f, -0.38f))
             .Add(b => b.AddIcosphere(0.05f, 0, Accent), new Vector3(0.05f, 0.2f, 0.45f))
             .Add(b => b.AddIcosphere(0.04f, 0, Accent), new Vector3(-0.16f, 0.5f, 0.36f))
-            .ToMesh("wizard robe"))));
+            .ToMesh("wizard robe"), WizardSlot.Robe, WizardSlot.RobeStripe, RobeSides, 0f, 1.05f))));
 
         Transform chest = Bone("Chest", hips, ChestRest, Vector3.Zero);
         outfitParts.Add(Part(chest, "Shoulders", outfit, WizardPalette.Bind(new MeshBuilder()
@@ -144,14 +148,14 @@ public static class WizardFigure
             .Add(b => b.AddCone(0.19f, 0.5f, 8, Beard, smooth: false), new Vector3(0f, -0.14f, 0.1f), Vector3.One, new Vector3(180f + 12f, 0f, 0f))
             .Add(b => b.AddTorus(0.09f, 0.035f, 8, 4, Beard, smooth: false), new Vector3(0f, 0.08f, 0.16f), new Vector3(1.2f, 1f, 0.6f), new Vector3(-80f, 0f, 0f))
             .ToMesh("wizard face"));
-        outfitParts.Add(Part(head, HatName, outfit, WizardPalette.Bind(new MeshBuilder()
+        outfitParts.Add(Part(head, HatName, outfit, WizardPalette.Bind(WizardPalette.Stripe(new MeshBuilder()
             .Add(b => b.AddCylinder(0.5f, 0.05f, 14, Hat, smooth: false), new Vector3(0f, 0.28f, 0f))
             .Add(b => b.AddTorus(0.23f, 0.04f, 12, 4, HatBand, smooth: false), new Vector3(0f, 0.33f, 0f))
-            .Add(b => b.AddFrustum(0.25f, 0.11f, 0.38f, 10, Hat, smooth: false), new Vector3(0f, 0.49f, 0f))
+            .Add(b => b.AddFrustum(0.25f, 0.11f, 0.38f, CrownSides, Hat, smooth: false), new Vector3(0f, 0.49f, 0f))
             // The crown bends back a little at the top, like a worn felt hat.
             .Add(b => b.AddCone(0.11f, 0.32f, 10, HatTip, smooth: false), new Vector3(0f, 0.78f, -0.05f), Vector3.One, new Vector3(-22f, 0f, 0f))
             .Add(b => b.AddIcosphere(0.06f, 0, Accent), new Vector3(0.12f, 0.48f, 0.19f))
-            .ToMesh("wizard hat"))));
+            .ToMesh("wizard hat"), WizardSlot.Hat, WizardSlot.HatStripe, CrownSides, 0.31f, 0.7f))));
 
         Transform armL = Bone("ArmL", chest, new Vector3(-0.3f, 0f, 0f), FreeArmRest);
         outfitParts.Add(Part(armL, "Sleeve", outfit, Sleeve("wizard sleeve left")));

@@ -13,7 +13,10 @@ namespace Spellwright.Game.Content.Wizard;
 /// <param name="Hat">The hat's brim and crown.</param>
 /// <param name="HatBand">The band round the hat.</param>
 /// <param name="HatTip">The bent tip of the hat.</param>
-public readonly record struct WizardLook(Color Robe, Color Collar, Color Trim, Color Accent, Color Hat, Color HatBand, Color HatTip)
+/// <param name="RobeStripe">Every other panel of the robe's skirt: the pattern of a striped robe, <paramref name="Robe"/> for a plain one.</param>
+/// <param name="HatStripe">Every other panel of the hat's crown: the pattern of a harlequin hat, <paramref name="Hat"/> for a plain one.</param>
+public readonly record struct WizardLook(Color Robe, Color Collar, Color Trim, Color Accent, Color Hat, Color HatBand, Color HatTip,
+    Color RobeStripe, Color HatStripe)
 {
     /// <summary>The starry blue robe the wizard is known by.</summary>
     public static WizardLook Classic => new(
@@ -23,7 +26,9 @@ public readonly record struct WizardLook(Color Robe, Color Collar, Color Trim, C
         Accent: new Color(1f, 0.78f, 0.25f),
         Hat: new Color(0.25f, 0.3f, 0.78f),
         HatBand: new Color(1f, 0.78f, 0.25f),
-        HatTip: new Color(0.25f, 0.3f, 0.78f));
+        HatTip: new Color(0.25f, 0.3f, 0.78f),
+        RobeStripe: new Color(0.25f, 0.3f, 0.78f),
+        HatStripe: new Color(0.25f, 0.3f, 0.78f));
 
     /// <summary>The colour of <paramref name="slot"/>.</summary>
     public Color this[WizardSlot slot] => slot switch
@@ -35,6 +40,8 @@ public readonly record struct WizardLook(Color Robe, Color Collar, Color Trim, C
         WizardSlot.Hat => Hat,
         WizardSlot.HatBand => HatBand,
         WizardSlot.HatTip => HatTip,
+        WizardSlot.RobeStripe => RobeStripe,
+        WizardSlot.HatStripe => HatStripe,
         _ => Color.White,
     };
 }

@@ -17,7 +17,7 @@ namespace Spellwright.Game.Content.Wizard;
 public static class WizardPalette
 {
     /// <summary>Texels in the palette: one per slot, then white for the parts that keep their own colour.</summary>
-    public const int Width = 8;
+    public const int Width = 16;
 
     /// <summary>The texel that stays white.</summary>
     public const int WhiteTexel = Width - 1;
@@ -25,7 +25,7 @@ public static class WizardPalette
     /// <summary>The property the skin's rim light is set through (as the level's lit material has it).</summary>
     public const string RimColorProperty = "_RimColor";
 
-    private const int SlotCount = 7;
+    private const int SlotCount = 9;
 
     /// <summary>The stand-in colour the figure's modelling code gives the vertices of <paramref name="slot"/>.</summary>
     /// <remarks>Saturated odd values no real part of the figure uses, so a vertex is told by its colour alone.</remarks>
@@ -69,6 +69,70 @@ public static class WizardPalette
         mesh.SetUVs(uvs);
         mesh.SetColors(white);
         return mesh;
+    }
+
+    /// <summary>
+    /// Turns every other side panel of a revolved part (a frustum of <paramref name="segments"/> sides around the
+    /// mesh's Y axis) from <paramref name="from"/>'s stand-in colour to <paramref name="to"/>'s, between the heights
+    /// <paramref name="minY"/> and <paramref name="maxY"/>: the stripes of a patterned robe or hat. Run before
+    /// <see cref="Bind"/>. Caps (faces that look up or down) and other parts keep their colour.
+    /// </summary>
+    /// <remarks>Needs flat-shaded triangles (no vertex shared between side panels), as the figure is modelled.</remarks>
+    public static Mesh Stripe(Mesh mesh, WizardSlot from, WizardSlot to, int segments, float minY, float maxY)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        // Every triangle gets vertices of its own first: a vertex shared with the neighbouring panel would pull that
+        // panel's coordinates across the palette, drawing every texel in between as a thin line.
+        Unshare(mesh);
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
+        Color[] colors = mesh.Colors.ToArray();
+        Color toKey = Key(to);
+        float step = MathF.Tau / segments;
+        for (int a = 0; a + 2 < vertices.Length; a += 3)
+        {
+            int b = a + 1, c = a + 2;
+            if (SlotOf(colors[a]) != (int)from || SlotOf(colors[b]) != (int)from || SlotOf(colors[c]) != (int)from) continue;
+            Vector3 centre = (vertices[a] + vertices[b] + vertices[c]) / 3f;
+            Vector3 normal = Vector3.Normalize(Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]));
+            if (MathF.Abs(normal.Y) > 0.8f || centre.Y < minY || centre.Y > maxY) continue;
+            float angle = MathF.Atan2(centre.Z, centre.X);
+            if (angle < 0f) angle += MathF.Tau;
+            if ((int)(angle / step) % 2 == 1) colors[a] = colors[b] = colors[c] = toKey;
+        }
+        mesh.SetColors(colors);
+        return mesh;
+    }
+
+    /// <summary>Rebuilds a one-sub-mesh mesh so that triangle i uses vertices 3i, 3i + 1 and 3i + 2 of its own.</summary>
+    private static void Unshare(Mesh mesh)
+    {
+        if (mesh.SubMeshCount != 1) throw new ArgumentException($"Mesh '{mesh.Name}' has {mesh.SubMeshCount} sub-meshes; stripes are painted on one.", nameof(mesh));
+        int[] triangles = mesh.GetTriangles();
+        ReadOnlySpan<Vector3> positions = mesh.Vertices, normals = mesh.Normals;
+        ReadOnlySpan<Color> colors = mesh.Colors;
+        ReadOnlySpan<Vector2> uvs = mesh.UVs;
+        var p = new Vector3[triangles.Length];
+        var n = new Vector3[normals.Length > 0 ? triangles.Length : 0];
+        var c = new Color[colors.Length > 0 ? triangles.Length : 0];
+        var u = new Vector2[uvs.Length > 0 ? triangles.Length : 0];
+        var order = new int[triangles.Length];
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int v = triangles[i];
+            p[i] = positions[v];
+            if (n.Length > 0) n[i] = normals[v];
+            if (c.Length > 0) c[i] = colors[v];
+            if (u.Length > 0) u[i] = uvs[v];
+            order[i] = i;
+        }
+        mesh.Clear();
+        mesh.SetVertices(p);
+        if (n.Length > 0) mesh.SetNormals(n);
+        if (c.Length > 0) mesh.SetColors(c);
+        if (u.Length > 0) mesh.SetUVs(u);
+        mesh.SetTriangles(order);
+        mesh.RecalculateBounds();
+        if (u.Length > 0 && n.Length > 0) mesh.RecalculateTangents();
     }
 
     /// <summary>The slot whose stand-in colour <paramref name="c"/> is, or −1.</summary>

@@ -17,4 +17,8 @@ public enum WizardSlot
     HatBand = 5,
     /// <summary>The hat's bent tip.</summary>
     HatTip = 6,
+    /// <summary>Every other panel of the robe's skirt (the robe's colour again for a plain robe).</summary>
+    RobeStripe = 7,
+    /// <summary>Every other panel of the hat's crown (the hat's colour again for a plain hat).</summary>
+    HatStripe = 8,
 }
