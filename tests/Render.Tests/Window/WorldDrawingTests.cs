@@ -91,7 +91,7 @@ public sealed class WorldDrawingTests(WindowThread window)
         Vector3 haze = Mean(p, new Rect(200, 935, 140, 20));
         Assert.True(Nearest(haze, w => w.Fog) == world, $"expected the {palette.Name} fog at the top, got {haze} ({saved})");
         // In front of the wizard's stone, the island is covered with the world's grass.
-        Vector3 grass = Mean(p, new Rect(330, 60, 160, 90));
+        Vector3 grass = Mean(p, new Rect(150, 60, 160, 90));     // left of the start menu's shop button
         Assert.True(Nearest(grass, w => Color.Lerp(w.GrassRoot, w.GrassTip, 0.6f)) == world,
             $"expected the {palette.Name} grass in front, got {grass} ({saved})");
     }
