@@ -36,7 +36,7 @@ public static class LoadingScreenBuilder
         SpellHudParts.Panel(bar, sprites.Get(SpriteNames.Pill), new Color(0.05f, 0.03f, 0.12f, 0.8f)).RaycastTarget = false;
         RectTransform fillRect = SpellHudParts.Rect("Fill", bar.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(556f, 24f));
         Image fill = fillRect.GameObject.AddComponent<Image>();
-        fill.Sprite = sprites.Get(SpriteNames.RoundRect8);
+        // Flat: a shaped sprite would be stretched along the bar and taper at its ends.
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.Color = HudPalette.Gold;
