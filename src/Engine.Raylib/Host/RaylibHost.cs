@@ -95,14 +95,40 @@ public sealed unsafe class RaylibHost : IDisposable
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        string captureFolder = OpenWindowAway(options);
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened: the display refused it or has no OpenGL 3.3 driver.");
         RL.SetExitKey(KeyboardKey.Null);
         var host = new RaylibHost(engine, options);
         host._openedAt = started;
+        host._captureFolder = captureFolder;
         return host;
     }
+
+    // Raylib saves a "screenshotNNN.png" of its own on every F12, into the working directory it saw when the window
+    // opened: wherever the person started the game (a source checkout, their home). The window is therefore opened
+    // from a private folder of its own, which the host deletes when it closes; the game's F12 shot goes to
+    // ScreenshotFolder as before. The working directory is changed only for the call.
+    private static string OpenWindowAway(WindowOptions options)
+    {
+        string folder = Directory.CreateTempSubdirectory("spellwright-window-").FullName;
+        string previous = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(folder);
+        try
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+        return folder;
+    }
+
+    private string? _captureFolder;
+
+    /// <summary>The private folder the window was opened from, where raylib's own F12 capture lands; deleted on close.</summary>
+    internal string? CaptureFolder => _captureFolder;
 
     private Stopwatch? _openedAt;
 
@@ -211,6 +237,12 @@ public sealed unsafe class RaylibHost : IDisposable
         _audio?.Dispose();
         if (ReferenceEquals(_engine.InputSource, Input)) _engine.InputSource = null;
         RL.CloseWindow();
+        if (_captureFolder is not null)
+        {
+            try { Directory.Delete(_captureFolder, recursive: true); }
+            catch (IOException) { /* a leftover temporary folder is harmless */ }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     private void SendQuit()

@@ -116,6 +116,33 @@ public sealed class WindowControlTests(WindowThread window)
     }
 
     [Fact]
+    public void The_windows_own_capture_lands_in_a_private_folder_that_goes_with_the_window()
+    {
+        // Raylib's built-in F12 capture saves next to the working directory it saw when the window opened; that must not
+        // be wherever the person started the game (a checkout, their home), and the working directory stays theirs.
+        string cwd = Directory.GetCurrentDirectory();
+        string name = "capture-probe-" + Guid.NewGuid().ToString("N") + ".png";
+        string? folder = null;
+        bool landed = false;
+        window.Run(() =>
+        {
+            using var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "spellwright-render-tests") });
+            using (RaylibHost host = RaylibHost.Open(engine, new WindowOptions { Width = 64, Height = 64, Hidden = true, Mute = true }))
+            {
+                Assert.Equal(cwd, Directory.GetCurrentDirectory());
+                folder = host.CaptureFolder;
+                host.StepFrame();
+                RL.TakeScreenshot(name); // what raylib does on F12
+                landed = File.Exists(Path.Combine(folder!, name));
+            }
+            return 0;
+        });
+        Assert.True(landed, "raylib's capture did not land in the window's private folder");
+        Assert.False(File.Exists(Path.Combine(cwd, name)), "raylib's capture landed in the working directory");
+        Assert.False(Directory.Exists(folder), "the window's private folder outlived the window");
+    }
+
+    [Fact]
     public void Hiding_and_showing_the_cursor_reaches_the_window()
     {
         var seen = new List<bool>();
