@@ -41,6 +41,12 @@ public class LevelController : Behaviour
     // The two waits the routine draws from (4 or 5 s), made once so the routine allocates nothing while it runs.
     [NonSerialized] private readonly WaitForSeconds[] _waits = [new(4f), new(5f)];
 
+    /// <summary>Points a neutralised enemy adds to the level's score.</summary>
+    public const int ScorePerEnemy = 100;
+
+    // How many enemies the level's progress and score already count as out of the fight.
+    [NonSerialized] private int _reportedOut;
+
     /// <summary>The enemies found when the controller started, in the order of the scene lookup.</summary>
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
@@ -74,6 +80,7 @@ public class LevelController : Behaviour
     protected override void Update()
     {
         if (_model is null || _model.State != GameState.Game || !_player.IsAlive() || _ended) return;
+        ReportProgress();
 
         Enemy? target = _player.Target;
         if (target is not null && target.IsNeutralized)
@@ -92,6 +99,24 @@ public class LevelController : Behaviour
         }
         _player.Target = null;
         End(victory: true);
+    }
+
+    /// <summary>
+    /// Shows the fight's progress on the level's bar and score: the share of the enemies neutralised (or gone) and
+    /// <see cref="ScorePerEnemy"/> points each, reported when the count grows. The game model resets both when play
+    /// begins; without this the bar would stay empty and the score 0 all level.
+    /// </summary>
+    private void ReportProgress()
+    {
+        int total = _enemies.Count;
+        if (total == 0) return;
+        int outOfFight = 0;
+        for (int i = 0; i < total; i++)
+            if (!_enemies[i].IsAlive() || _enemies[i].IsNeutralized) outOfFight++;
+        if (outOfFight <= _reportedOut) return;
+        _model!.AddScore(ScorePerEnemy * (outOfFight - _reportedOut));
+        _reportedOut = outOfFight;
+        _model.SetProgress(outOfFight / (float)total);
     }
 
     /// <summary>

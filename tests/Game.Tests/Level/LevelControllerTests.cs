@@ -107,6 +107,37 @@ public sealed class LevelControllerTests : GameFixture
     }
 
     [Fact]
+    public void Each_enemy_out_of_the_fight_fills_the_level_bar_and_adds_to_the_score()
+    {
+        LevelStage stage = Stage(OnZ(20f, 30f, 40f, 50f));
+        var progress = new List<float>();
+        stage.Model.ProgressChangedEvent += () => progress.Add(stage.Model.Progress);
+        stage.Begin();
+        Frames(2);
+        Assert.Equal(0f, stage.Model.Progress);
+        Assert.Equal(0, stage.Model.Score);
+
+        stage.Enemies[0].Neutralize();
+        Frames(2);
+        Assert.Equal(0.25f, stage.Model.Progress);
+        Assert.Equal(LevelController.ScorePerEnemy, stage.Model.Score);
+
+        // A destroyed enemy counts as out too (its destruction lands at the end of the frame, a step after the other).
+        stage.Enemies[2].Neutralize();
+        EngineObject.Destroy(stage.Enemies[3].GameObject);
+        Frames(2);
+        Assert.Equal(0.75f, stage.Model.Progress);
+        Assert.Equal(3 * LevelController.ScorePerEnemy, stage.Model.Score);
+
+        // The last one completes the bar in the frame that wins; the score of the level is all four.
+        stage.Enemies[1].Neutralize();
+        Frames(1);
+        Assert.Equal(GameState.LevelCompleted, stage.Model.State);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f], progress.Where(p => p > 0f));
+    }
+
+    [Fact]
     public void A_level_without_enemies_is_won_on_the_first_frame_of_play()
     {
         LevelStage stage = Stage([]);
