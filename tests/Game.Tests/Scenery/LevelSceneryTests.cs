@@ -108,8 +108,10 @@ public sealed class LevelSceneryTests : FlowFixture
                 }
             }
         }
-        Assert.True(island > 1500, $"only {island} tufts on the island");
-        Assert.True(plain > 500, $"only {plain} tufts on the plain");
+        // The island is covered at its density (patches overlap its round rim, so allow for what falls off it).
+        float islandArea = MathF.PI * (MathF.Pow(Stage.IslandRadius - LevelScenery.RimMargin, 2f) - MathF.Pow(LevelScenery.ClearingRadius, 2f));
+        Assert.True(island > 0.6f * LevelScenery.IslandDensity * islandArea, $"only {island} tufts on the island");
+        Assert.True(plain > 250, $"only {plain} tufts on the plain");
         // Each patch is one instanced draw a frame.
         Frames();
         int batches = 0;

@@ -36,7 +36,7 @@ public static class LevelScenery
     public const float PatchExtent = PatchSize * 1.2f;
 
     /// <summary>Grass tufts per square unit on the island.</summary>
-    public const float IslandDensity = 8f;
+    public const float IslandDensity = 4.5f;
 
     /// <summary>Grass stays this far inside the island's rim.</summary>
     public const float RimMargin = 0.3f;
@@ -118,7 +118,7 @@ public static class LevelScenery
         {
             GrassRenderer g = Patch(root.Transform, "Plain grass " + k, plain[k], tuft, world.Grass, seed + 100 + k);
             g.Size = sizes[k];
-            g.Density = 2.4f;
+            g.Density = 1.4f;
             g.ScaleMin = new Vector3(1.4f, 0.9f, 1.4f);
             g.ScaleMax = new Vector3(2.2f, 1.6f, 2.2f);
         }
