@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Core;
 
 namespace Spellwright.Game.Ads;
 
@@ -327,13 +328,10 @@ public sealed class AdOverlay : Behaviour
         if (!SafeFrame.IsAlive()) return;
         Rect area = Screen.SafeArea;
         var size = new Vector2(Screen.Width, Screen.Height);
-        if (size.X <= 0f || size.Y <= 0f || (area == _fittedArea && size == _fittedScreen)) return;
+        if (area == _fittedArea && size == _fittedScreen) return;
+        if (!SafeAreaFit.Anchor(SafeFrame)) return;
         _fittedArea = area;
         _fittedScreen = size;
-        SafeFrame.AnchorMin = new Vector2(area.X / size.X, area.Y / size.Y);
-        SafeFrame.AnchorMax = new Vector2((area.X + area.Width) / size.X, (area.Y + area.Height) / size.Y);
-        SafeFrame.OffsetMin = Vector2.Zero;
-        SafeFrame.OffsetMax = Vector2.Zero;
     }
 
     private static bool ConfirmKey() =>

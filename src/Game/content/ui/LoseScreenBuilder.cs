@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
+using Spellwright.Game.Core;
 using Spellwright.Game.UI.GameEnd;
 
 namespace Spellwright.Game.Content.UI;

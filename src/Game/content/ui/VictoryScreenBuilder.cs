@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellwright.Engine;
 using Spellwright.Engine.UI;
 using Spellwright.Game.Game;
+using Spellwright.Game.Core;
 using Spellwright.Game.UI.GameEnd;
 
 namespace Spellwright.Game.Content.UI;
